@@ -16,6 +16,8 @@ public sealed record WorldOptions
     public bool LogToConsole { get; init; } = true;
     /// <summary>Writes the log file into <see cref="DataDir"/>.</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>Server bases, ad mode and other build settings the game reads.</summary>
+    public GameSettings Settings { get; init; } = new();
 }
 
 /// <summary>

@@ -1,0 +1,14 @@
+namespace SpaceBase.Engine;
+
+/// <summary>
+/// A component that can hold on to a finger (a button being pressed, a drag, the panning camera).
+/// Hosts and the monkey run read it to find fingers that were never given back.
+/// </summary>
+public interface IFingerOwner
+{
+    /// <summary>The no-finger value: owns nothing.</summary>
+    public const int NoFinger = int.MinValue;
+
+    /// <summary>The id of the finger this component owns now, or <see cref="NoFinger"/>.</summary>
+    int OwnedFinger { get; }
+}
