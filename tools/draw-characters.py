@@ -602,7 +602,7 @@ def draw(name):
     head_top_y = HEAD_TOP.get(name, top_y)
     mouth_pt = MOUTHS[name]
     rig["points"]["headTop"] = dict(part="tou", root=to_world(0, head_top_y))
-    rig["points"]["cap"] = dict(part="tou", root=to_world(0, head_top_y + CAP_SINK.get(name, 6)),
+    rig["points"]["cap"] = dict(part="tou", root=to_world(0, head_top_y + CAP_SINK.get(name, 22)),
                                 width=round(CAP_W.get(name, 0.9), 2),
                                 note="bottom middle of a cap; width is the cap's natural width")
     rig["points"]["mouth"] = dict(part="tou", root=to_world(*mouth_pt))
@@ -621,7 +621,7 @@ def draw(name):
 # the top of the head proper (between ears or horns), where a cap sits, in SVG space
 HEAD_TOP = {"houzi": -224, "gou": -222, "cjl": -272, "dx": -222, "huli": -222, "kl": -220, "lu": -220,
             "lv": -226, "mao": -220, "niao": -222, "shizi": -222, "tuzi": -216, "zhu": -222}
-CAP_SINK = {"shizi": 14, "lu": 4, "cjl": 2}
+CAP_SINK = {"cjl": 12, "tuzi": 16, "lv": 18}
 CAP_W = {"houzi": 0.8, "gou": 0.8, "cjl": 0.62, "dx": 0.8, "huli": 0.72, "kl": 0.8, "lu": 0.7, "lv": 0.66,
          "mao": 0.76, "niao": 0.8, "shizi": 0.84, "tuzi": 0.7, "zhu": 0.84}
 MOUTHS = {"houzi": (0, -146), "gou": (0, -144), "cjl": (0, -182), "dx": (20, -144), "huli": (0, -136),

@@ -4,7 +4,7 @@
 Usage: python3 tools/preview-characters.py [OUT_DIR] [--points]
   OUT_DIR defaults to /tmp/spacebase-preview. Writes characters.png (all 13 standing, resting
   face), faces.png (the four faces of each), seated.png (in the picker seat, thumb size), and
-  NAME.svg, the assembled character. --points marks the rig's named points (hands, mouth, cap).
+  caps.png (a cap on the cap point and an apple in each hand), NAME.png, one character. --points marks the rig's named points (hands, mouth, cap).
 Needs rsvg-convert (Debian's librsvg2-bin) or ImageMagick's convert. Nothing is written under
 assets/: this is a tool for looking at the art.
 """
@@ -56,6 +56,23 @@ def character(name, face="general", seated=False, points=False, dx=0.0):
     return "".join(out)
 
 
+def dressed(name, cap="Props/Caps/billed_cap", held="Props/Food/apple"):
+    """The character with a cap at its cap point and a held thing at each hand point."""
+    rig = json.load(open(os.path.join(SPR, "Characters", name, "rig.json"), encoding="utf-8"))
+    out = [character(name, face="smile")]
+    pts = rig["points"]
+    vb, _ = load(cap)
+    w = pts["cap"]["width"]
+    out.append(place(cap, [0.5, 0.12], [pts["cap"]["root"][0] / (w * 100 / vb[2]),
+                                       pts["cap"]["root"][1] / (w * 100 / vb[2])], scale=w * 100 / vb[2]))
+    for hand in ("leftHand", "rightHand"):
+        vb, _ = load(held)
+        sc = 0.45 * 100 / vb[2]
+        x, y = pts[hand]["root"]
+        out.append(place(held, [0.5, 0.5], [x / sc, y / sc], scale=sc))
+    return "".join(out)
+
+
 def render(svg_text, png, width):
     tmp = png[:-4] + ".svg"
     open(tmp, "w", encoding="utf-8").write(svg_text)
@@ -94,6 +111,7 @@ def main():
     render(sheet(faces, 8, 210, 330), os.path.join(out, "faces.png"), 1680)
     seated = [character(n, seated=True) for n in NAMES]
     render(sheet(seated, 13, 200, 330, bg="#3D4A8A", ground=False), os.path.join(out, "seated.png"), 900)
+    render(sheet([dressed(n) for n in NAMES], 7, 240, 360), os.path.join(out, "caps.png"), 1680)
     for n in NAMES:
         one = sheet([character(n, points=points)], 1, 300, 380)
         render(one, os.path.join(out, n + ".png"), 300)
