@@ -611,6 +611,11 @@ def draw(name):
                                              round(125 / 100, 2)],
                                  note="clothes overlays: child of shenti at local (0,0), drawn to fit clothesBox")
     rig["points"]["feet"] = dict(part="root", root=[0.0, 0.0])
+    # the same points relative to their part's position (its pivot), for children of that part
+    for pt in rig["points"].values():
+        part = rig["parts"].get(pt["part"])
+        origin = part["position"] if part else [0.0, 0.0]
+        pt["local"] = [round(pt["root"][0] - origin[0], 4), round(pt["root"][1] - origin[1], 4)]
     rig["size"] = dict(width=round(max(box.w, 120) / 100, 2), height=round(-box.y0 / 100, 2))
     rig["order"] = "zuotui/youtui 1, shenti 2, clothes 3, tou 4, zuoshou/youshou 5, caps 5-6 on tou"
     with open(os.path.join(d, "rig.json"), "w", encoding="utf-8", newline="\n") as fh:

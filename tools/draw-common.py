@@ -34,8 +34,19 @@ GREEN = "#5CD6A6"; GREEN2 = "#2FB584"
 LILAC = "#B7A3F5"; LILAC2 = "#967DE8"; LILAC3 = "#7A61D6"
 
 
-def out(path, art, margin=2.0, box=None):
-    return write(os.path.join(OUT, path + ".svg"), art, margin, box)
+MANIFEST = {}
+
+
+def out(path, art, margin=2.0, box=None, pivot=None):
+    """Writes Common/<path>.svg and notes its size and pivot (0..1, origin bottom-left) for
+    sprites.json. Without a pivot, the pivot is where the drawing's origin (0, 0) falls: the foot
+    of things that stand on the ground, the centre of buttons and round things."""
+    vb = write(os.path.join(OUT, path + ".svg"), art, margin, box)
+    x0, y0, w, h = vb
+    if pivot is None:
+        pivot = [round((0 - x0) / w, 4), round((y0 + h) / h, 4)]
+    MANIFEST["Common/" + path] = {"size": [round(w / 100, 2), round(h / 100, 2)], "pivot": pivot}
+    return vb
 
 
 def full_box(w, h, x0=0, y0=0):
@@ -262,7 +273,7 @@ def start_backdrop():
     antenna(a, 1900, y(1900) + 8, 1.3)
     dome(a, 2120, y(2120) + 8, 110, glass=PURPLE, glass2=PURPLE2)
     rocket(a, 1600, 640, 0.55, tilt=12)
-    out("Start/backdrop", a, 0, full_box(W, H))
+    out("Start/backdrop", a, 0, full_box(W, H), [0.5, 0.5])
 
 
 def start_button():
@@ -293,7 +304,7 @@ def loading():
     planet(a, 260, 820, 260, "#7FD3FF", "#4FA8E8", spots=[(-0.3, -0.3, 0.2, GREEN), (0.35, 0.1, 0.25, GREEN),
                                                           (-0.1, 0.45, 0.15, GREEN)])
     planet(a, 2150, 200, 90, "#FF9F7A", "#EE7A55", bands=[(0.0, 0.2, "#FFC2A6")])
-    out("Loading/backdrop", a, 0, full_box(W, H))
+    out("Loading/backdrop", a, 0, full_box(W, H), [0.5, 0.5])
 
     a = Art()                  # the picture: a rocket taking off, with smoke puffs and stars
     for x, y, r in ((-130, 250, 60), (-60, 290, 70), (30, 300, 76), (120, 270, 62), (180, 240, 44),
@@ -308,14 +319,14 @@ def loading():
     a.rect(0, 0, 1000, 110, WHITE, r=55)
     a.rect(12, 12, 976, 86, "#3A3F8F", r=43)
     a.rect(12, 12, 976, 30, "#2E3276", r=15, opacity=0.6)
-    out("Loading/bar_frame", a, 0, full_box(1000, 116))
+    out("Loading/bar_frame", a, 0, full_box(1000, 116), [0.5, 0.5])
     a = Art()                  # bar fill: 9.6 x 0.7 units; cut from the right by the fill amount
     a.rect(0, 0, 960, 70, ORANGE2, r=35)
     a.rect(0, 0, 960, 58, YELLOW, r=29)
     for x in range(40, 960, 80):
         a.poly([(x, 0), (x + 34, 0), (x + 4, 58), (x - 30, 58)], WHITE, opacity=0.22)
     a.rect(24, 10, 912, 10, WHITE, r=5, opacity=0.5)
-    out("Loading/bar_fill", a, 0, full_box(960, 70))
+    out("Loading/bar_fill", a, 0, full_box(960, 70), [0.0, 0.5])
 
 
 # =============================================================================================
@@ -334,7 +345,7 @@ def hub():
     a.circle(400 + TILE, 300, 300, "#6A4FC8", opacity=0.14)
     a.circle(1450, 520, 260, "#4FA3E0", opacity=0.1)
     starfield(a, TILE, 1000, 7, 170, ymax=900, big=9)
-    out("Hub/sky_tile", a, 0, full_box(TILE, 1000))
+    out("Hub/sky_tile", a, 0, full_box(TILE, 1000), [0.0, 0.0])
 
     # sky decor: far planets and moons, placed freely on the sky layer
     a = Art(); planet(a, 0, 0, 180, "#FFB26B", "#F08A3C", bands=[(-0.35, 0.14, "#FFD29B"), (0.1, 0.2, "#E8772E"),
@@ -366,7 +377,7 @@ def hub():
         yy = y2(x) + 4
         a.path(f"M{f(x - 34)} {f(yy)} A34 34 0 0 1 {f(x + 34)} {f(yy)}Z", "#6C74D8", [(x - 34, yy - 34), (x + 34, yy)])
         a.circle(x + 12, yy - 16, 4, STAR, opacity=0.9)
-    out("Hub/hills_far_tile", a, 0, full_box(TILE, 420))
+    out("Hub/hills_far_tile", a, 0, full_box(TILE, 420), [0.0, 0.0])
 
     # near ground tile: 20 units wide, flat surface 1.6 units above the tile's bottom
     H = 400
@@ -383,7 +394,7 @@ def hub():
         for xx in wrap_x(x, TILE, r, TILE):
             a.ellipse(xx, y, r, r * 0.34, LILAC3, opacity=0.5)
             a.ellipse(xx + 2, y - r * 0.06, r * 0.78, r * 0.2, LILAC2, opacity=0.7)
-    out("Hub/ground_tile", a, 0, full_box(TILE, H))
+    out("Hub/ground_tile", a, 0, full_box(TILE, H), [0.0, 0.0])
 
     # a gentle hill that sits on the flat ground: 8 units wide, 0.6 units high (see ART.md)
     a = Art()
@@ -632,18 +643,18 @@ def cover_panel():
     planet(a, 380, 260, 110, "#FFB26B", "#F08A3C", ring_color="#FFE1A8", bands=[(0.1, 0.2, "#E8772E")])
     planet(a, 2030, 360, 80, "#5CD6A6", "#2FB584")
     rocket(a, 1200, 380, 0.75)
-    out("UI/cover_panel", a, 0, full_box(W, H))
+    out("UI/cover_panel", a, 0, full_box(W, H), [0.5, 0.5])
     a = Art()                  # the cover panel's bar, a slimmer twin of the loading bar
     a.rect(0, 5, 800, 80, INK, r=40, opacity=0.3)
     a.rect(0, 0, 800, 80, WHITE, r=40)
     a.rect(10, 10, 780, 60, "#3A3F8F", r=30)
-    out("UI/cover_bar_frame", a, 0, full_box(800, 85))
+    out("UI/cover_bar_frame", a, 0, full_box(800, 85), [0.5, 0.5])
     a = Art()
     a.rect(0, 0, 770, 50, TEAL2, r=25)
     a.rect(0, 0, 770, 41, TEAL, r=20)
     for x in range(30, 770, 60):
         twinkle(a, x, 20, 9, WHITE, opacity=0.5)
-    out("UI/cover_bar_fill", a, 0, full_box(770, 50))
+    out("UI/cover_bar_fill", a, 0, full_box(770, 50), [0.0, 0.5])
 
 
 def picker_bar():
@@ -657,12 +668,12 @@ def picker_bar():
         a.rect(x0 + 12, 12, w - 24, H - 32, "#6C63D8", r=r - 12)
         a.rect(x0 + 12, 12, w - 24, 60, "#7F77E6", r=30)
         a.rect(x0 + 40, H - 70, w - 80, 18, "#5A51C4", r=9)
-    a = Art(); frame(a, 0, 2600); out("Hub/PickerBar/Tex_renwubanshi", a, 0, full_box(2600, H))
+    a = Art(); frame(a, 0, 2600); out("Hub/PickerBar/Tex_renwubanshi", a, 0, full_box(2600, H), [0.5, 0.5])
     # pieces: left cap 1 unit, a middle that may be stretched sideways, right cap 1 unit
     full = Art(); frame(full, 0, 600)
-    out("Hub/PickerBar/frame_left", full, 0, full_box(100, H))
-    out("Hub/PickerBar/frame_mid", full, 0, full_box(100, H, 250))
-    out("Hub/PickerBar/frame_right", full, 0, full_box(100, H, 500))
+    out("Hub/PickerBar/frame_left", full, 0, full_box(100, H), [1.0, 0.5])
+    out("Hub/PickerBar/frame_mid", full, 0, full_box(100, H, 250), [0.5, 0.5])
+    out("Hub/PickerBar/frame_right", full, 0, full_box(100, H, 500), [0.0, 0.5])
     # the open/close button: closed shows an arrow up (pull the bar out), open an arrow down
     for name, up in (("button_closed", True), ("button_open", False)):
         a = Art()
@@ -697,7 +708,7 @@ def room(name, wall, wall2, floor, floor2, accent, motif):
     for x in range(0, W, 200):
         a.rect(x + 6, 800, 188, 12, floor2, r=6, opacity=0.6)
     a.rect(0, 730, W, 24, accent, r=0)
-    out("Rooms/" + name, a, 0, full_box(W, H))
+    out("Rooms/" + name, a, 0, full_box(W, H), [0.5, 0.5])
 
 
 def motif_planet(col, col2, ring_=None):
@@ -758,7 +769,7 @@ def area(name, sky_top, sky_bottom, far, far2, ground, ground2, ground3, rim, de
     y = ground_layer(a, W, 800, H, sum(map(ord, name)), ground, ground2, ground3, rim, craters=True,
                      terms=[(12, 2, 0.3), (6, 5, 1.2)])
     decor(a, W, "ground", y)
-    out("Areas/" + name, a, 0, full_box(W, H))
+    out("Areas/" + name, a, 0, full_box(W, H), [0.0, 0.0])
 
 
 def mars_decor(a, W, layer, y=None):
@@ -832,6 +843,11 @@ def main():
     loading()
     hub(); doors(); planet_buttons(); ui_buttons(); cover_panel(); picker_bar()
     rooms(); areas()
+    import json
+    with open(os.path.join(OUT, "sprites.json"), "w", encoding="utf-8", newline="\n") as fh:
+        json.dump({"about": "size in world units; pivot 0..1 from the bottom-left corner",
+                   "sprites": dict(sorted(MANIFEST.items()))}, fh, indent=1)
+        fh.write("\n")
     n = sum(len(fs) for _, _, fs in os.walk(OUT))
     print(f"draw-common: {n} files under assets/Sprites/Common")
 

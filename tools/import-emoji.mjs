@@ -42,7 +42,10 @@ function resolve(name, depth = 0) {
   };
 }
 
-/** Standalone SVG text: the icon body in an <svg> with its own viewBox and pixel size. */
+/**
+ * Standalone SVG text. The emoji are drawn on a 32-unit grid; the file scales that grid so the
+ * icon's longer side is 100 user units, which by our convention is 1 world unit.
+ */
 function toSvg(icon) {
   const { left, top, width, height } = icon;
   let body = icon.body;
@@ -53,12 +56,11 @@ function toSvg(icon) {
     const cx = left + width / 2, cy = top + height / 2;
     ops.push(`rotate(${icon.rotate * 90} ${cx} ${cy})`);
   }
-  if (ops.length) body = `<g transform="${ops.join(" ")}">${body}</g>`;
-  // The emoji are drawn on a 32-unit grid; the file says so and asks for 128 px by default,
-  // which the game overrides with the size it draws at.
-  const scale = 4;
-  return `<svg xmlns="http://www.w3.org/2000/svg" width="${width * scale}" height="${height * scale}" ` +
-    `viewBox="${left} ${top} ${width} ${height}">${body}</svg>\n`;
+  const s = 100 / Math.max(width, height);
+  const w = +(width * s).toFixed(2), h = +(height * s).toFixed(2);
+  const place = `scale(${+s.toFixed(6)})` + (left || top ? ` translate(${-left} ${-top})` : "");
+  body = `<g transform="${[place, ...ops].join(" ")}">${body}</g>`;
+  return `<svg xmlns="http://www.w3.org/2000/svg" width="${w}" height="${h}" viewBox="0 0 ${w} ${h}">${body}</svg>\n`;
 }
 
 const list = readFileSync(join(here, "emoji-list.txt"), "utf8");
@@ -83,7 +85,7 @@ for (const [i, raw] of list.split("\n").entries()) {
 const info = require("@iconify-json/fluent-emoji-flat/info.json");
 const licence = `Icons under assets/Sprites/Props, Space, Animals and Icons come from the ${info.name}
 icon set (package @iconify-json/fluent-emoji-flat, licence ${info.license.spdx}), unchanged except
-for being wrapped as standalone SVG files. The list is tools/emoji-list.txt.
+for being wrapped as standalone SVG files scaled to 100 user units. The list is tools/emoji-list.txt.
 
 MIT License
 
