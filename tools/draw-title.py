@@ -3,7 +3,8 @@
 
 Usage: /usr/bin/python3 tools/draw-title.py
 Needs Debian's fonttools, fonts-comfortaa (English lettering) and fonts-noto-cjk (Chinese).
-Writes assets/Sprites/Common/Start/title_en.svg and title_zh.svg. The letters are the fonts'
+Writes assets/Sprites/Common/Start/title_en.svg and title_zh.svg, and the fonts' notices in
+assets/LICENSES/title-lettering.txt. The letters are the fonts'
 outlines, bounced and tilted a little, each filled in its own colour over a thick dark outline.
 Running it again writes the same files.
 """
@@ -110,6 +111,15 @@ def main():
     zh = load_sc(ZH_FONT)
     g = lettering(zh, "太空基地", 230, 14, 12, 5)
     w2 = write(os.path.join(OUT, "title_zh.svg"), g, 16)
+    notice = (
+        "The title lettering (assets/Sprites/Common/Start/title_en.svg and title_zh.svg) is drawn from\n"
+        "glyph outlines of two fonts under the SIL Open Font License, Version 1.1, by\n"
+        "tools/draw-title.py. The licence's full text is in NotoSansSC-OFL.txt beside this file.\n\n"
+        f"Comfortaa Bold: {en['name'].getDebugName(0)}\n"
+        f"Noto Sans CJK SC Bold: {zh['name'].getDebugName(0)}\n")
+    lic = os.path.join(HERE, "..", "assets", "LICENSES", "title-lettering.txt")
+    with open(lic, "w", encoding="utf-8", newline="\n") as fh:
+        fh.write(notice)
     print(f"draw-title: title_en.svg {w1[0]}x{w1[1]}, title_zh.svg {w2[0]}x{w2[1]} (100 units = 1 world unit)")
 
 

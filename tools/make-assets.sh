@@ -1,0 +1,17 @@
+#!/usr/bin/env bash
+# Regenerates every generated asset, in order, then checks the result.
+# Usage: tools/make-assets.sh
+# Needs: node + npm (emoji), python3, Debian's fonttools, fonts-noto-cjk, fonts-comfortaa,
+# sox + libsox-fmt-all, espeak-ng. Each step is idempotent: unchanged input, unchanged files.
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+cd "$here"
+[ -d node_modules/@iconify-json/fluent-emoji-flat ] || npm ci --no-fund --no-audit
+node import-emoji.mjs
+python3 draw-characters.py
+python3 draw-common.py
+/usr/bin/python3 draw-title.py
+./subset-font.sh
+./make-sounds.sh
+./make-voices.sh
+python3 check-assets.py
