@@ -691,8 +691,15 @@ def room(name, wall, wall2, floor, floor2, accent, motif):
     W, H = 2400, 1000
     a = Art()
     a.rect(0, 0, W, H, wall)
-    for x in range(0, W, 400):  # wall panels
-        a.rect(x + 16, 30, 368, 700, wall2, r=40, opacity=0.5)
+    for x in range(0, W, 400):  # wall panels with little bolts
+        a.rect(x + 16, 70, 368, 640, wall2, r=40, opacity=0.5)
+        for bx, by in ((x + 44, 98), (x + 356, 98), (x + 44, 682), (x + 356, 682)):
+            a.circle(bx, by, 7, WHITE, opacity=0.6)
+    a.rect(0, 0, W, 54, accent)                       # ceiling strip with round lights
+    a.rect(0, 0, W, 42, wall2)
+    for x in range(200, W, 400):
+        a.circle(x, 50, 38, STAR, opacity=0.25)
+        a.ellipse(x, 44, 46, 18, "#FFF6C8")
     for x in (400, 1200, 2000):  # portholes to space
         a.circle(x, 300, 150, CLOUD2)
         a.circle(x - 4, 296, 138, CLOUD)
@@ -703,11 +710,21 @@ def room(name, wall, wall2, floor, floor2, accent, motif):
             a.circle(x + d * math.cos(t), 300 + d * math.sin(t), rnd.choice([2, 3, 3.5]), WHITE, opacity=0.85)
         motif(a, x, 300)
         a.ellipse(x - 50, 230, 34, 16, WHITE, rot=-35, opacity=0.25)
+        for k in range(8):       # rivets round the porthole
+            t = math.radians(k * 45 + 22.5)
+            a.circle(x + 144 * math.cos(t), 300 + 144 * math.sin(t), 5, CLOUD2)
     a.rect(0, 740, W, 260, floor2)
     a.rect(0, 752, W, 248, floor)
     for x in range(0, W, 200):
         a.rect(x + 6, 800, 188, 12, floor2, r=6, opacity=0.6)
     a.rect(0, 730, W, 24, accent, r=0)
+    for x in (140, W - 140):     # a potted space plant in each corner
+        a.rect(x - 50, 640, 100, 96, accent, r=18)
+        a.rect(x - 50, 640, 94, 90, WHITE, r=16, opacity=0.35)
+        for ang, h in ((-24, 110), (0, 150), (26, 100)):
+            tip = (x + math.sin(math.radians(ang)) * h, 640 - math.cos(math.radians(ang)) * h)
+            a.quad((x, 644), (x + (tip[0] - x) * 0.2, 640 - h * 0.6), tip, GREEN2, 14)
+            a.circle(tip[0], tip[1], 16, GREEN)
     out("Rooms/" + name, a, 0, full_box(W, H), [0.5, 0.5])
 
 
