@@ -684,6 +684,53 @@ def picker_bar():
         out("Hub/PickerBar/" + name, a)
 
 
+def dialogs():
+    """Pieces for in-window dialogs (alerts, privacy, parental gate) and small effect sprites."""
+    a = Art()                  # a dialog panel, 9 x 6 units
+    a.rect(0, 14, 900, 600, INK, r=60, opacity=0.3)
+    a.rect(0, 0, 900, 600, WHITE, r=60)
+    a.rect(16, 16, 868, 568, "#F3F0FF", r=48)
+    a.rect(16, 16, 868, 110, "#E6E0FF", r=48)
+    a.rect(16, 80, 868, 46, "#E6E0FF")
+    for x in (70, 830):
+        star(a, x, 70, 22)
+    out("UI/dialog_panel", a, 0, full_box(900, 614), [0.5, 0.5])
+    for name, main, shade in (("pill_button_green", GREEN, GREEN2), ("pill_button_orange", ORANGE, ORANGE2),
+                              ("pill_button_grey", "#C9CFE0", "#A9B0C6")):
+        a = Art()              # a pill button for a label, 3.2 x 1.1 units
+        a.rect(0, 10, 320, 100, INK, r=50, opacity=0.25)
+        a.rect(0, 0, 320, 100, WHITE, r=50)
+        pill(a, 8, 8, 304, 84, main, shade)
+        a.ellipse(70, 28, 40, 10, WHITE, opacity=0.35)
+        out("UI/" + name, a, 0, full_box(320, 110), [0.5, 0.55])
+    a = Art()                  # a square tile for a number choice, 1.4 units
+    a.rect(0, 8, 140, 140, INK, r=30, opacity=0.25)
+    a.rect(0, 0, 140, 140, WHITE, r=30)
+    a.rect(8, 8, 124, 124, "#D9DEFF", r=24)
+    a.rect(8, 8, 118, 116, "#EEF0FF", r=22)
+    out("UI/number_tile", a, 0, full_box(140, 148), [0.5, 0.53])
+    a = Art()                  # a dark veil behind a dialog (stretch to the screen)
+    a.rect(0, 0, 100, 100, "#0E1238", opacity=0.6)
+    out("UI/veil", a, 0, full_box(100, 100), [0.5, 0.5])
+    # effect particles (pivot centre)
+    a = Art(); twinkle(a, 0, 0, 40, WHITE); out("Fx/sparkle", a)
+    a = Art(); twinkle(a, 0, 0, 40, STAR); out("Fx/sparkle_gold", a)
+    a = Art(); star(a, 0, 0, 40); out("Fx/star", a)
+    a = Art(); a.circle(0, 0, 30, WHITE); a.circle(-8, -8, 9, WHITE, opacity=0.7); out("Fx/dot", a)
+    a = Art()
+    a.path("M0 32C-44 6 -44 -30 -20 -30C-8 -30 -2 -22 0 -16C2 -22 8 -30 20 -30C44 -30 44 6 0 32Z", RED2,
+           [(-44, -30), (44, 32)])
+    a.path("M0 26C-38 4 -40 -26 -20 -26C-9 -26 -3 -19 0 -13C3 -19 9 -26 20 -26C38 -26 36 2 0 26Z", RED,
+           [(-40, -26), (38, 26)])
+    a.ellipse(-14, -12, 8, 5, WHITE, rot=-30, opacity=0.5)
+    out("Fx/heart", a)
+    a = Art()
+    for x, y, r in ((-14, 6, 12), (10, -8, 9), (14, 12, 7)):
+        a.circle(x, y, r, "#E8B06A")
+    out("Fx/crumbs", a)
+    a = Art(); two_tone_circle(a, 0, 0, 34, CLOUD, CLOUD2); out("Fx/puff", a)
+
+
 # =============================================================================================
 # mini-game rooms and planet areas
 # =============================================================================================
@@ -858,7 +905,7 @@ def areas():
 def main():
     start_backdrop(); start_button(); more_apps_button()
     loading()
-    hub(); doors(); planet_buttons(); ui_buttons(); cover_panel(); picker_bar()
+    hub(); doors(); planet_buttons(); ui_buttons(); cover_panel(); picker_bar(); dialogs()
     rooms(); areas()
     import json
     with open(os.path.join(OUT, "sprites.json"), "w", encoding="utf-8", newline="\n") as fh:
