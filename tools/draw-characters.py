@@ -9,7 +9,8 @@ Writes, for every character NAME:
   assets/Sprites/Characters/NAME/zuoshou.svg youshou.svg                           left/right arm
   assets/Sprites/Characters/NAME/zuotui.svg youtui.svg                             left/right leg
   assets/Sprites/Characters/NAME/rig.json                                          pivots, places
-and the shared seat assets/Sprites/Characters/yizi.svg.
+the shared seat assets/Sprites/Characters/yizi.svg, and torso clothes overlays that fit every
+character under assets/Sprites/Clothes/ (with clothes.json).
 
 All parts of a character are drawn in one y-down space whose origin is the point between the
 feet on the ground; 100 units = 1 world unit. Each part's viewBox is cut around what it holds,
@@ -634,11 +635,118 @@ MOUTHS = {"houzi": (0, -146), "gou": (0, -144), "cjl": (0, -182), "dx": (20, -14
           "shizi": (0, -142), "tuzi": (0, -147), "zhu": (0, -138)}
 
 
+# =============================================================================================
+# clothes worn on the torso: one overlay fits every animal (all torsos share BODY_PTS)
+# =============================================================================================
+CLOTHES_OUT = os.path.join(ROOT, "assets", "Sprites", "Clothes")
+
+
+def torso_clip(a, cid, grow=1.04, cut_top=None):
+    from svgkit import smooth_closed
+    pts = shrink(BODY_PTS, BODY_CX, BODY_CY, grow)
+    d, _ = smooth_closed(pts)
+    a.defs.append(f'<clipPath id="{cid}"><path d="{d}"/></clipPath>')
+    return f'<g clip-path="url(#{cid})">', "</g>"
+
+
+def clothes_piece(name):
+    a = Art()
+    top, bottom = -127, -33
+    box = BBox(); box.add(-47, top - 4); box.add(47, bottom + 2)
+    if name == "tshirt_red":
+        o, c = torso_clip(a, "t" + name)
+        a.raw(o)
+        a.rect(-50, -130, 100, 70, "#E5483A"); a.rect(-50, -130, 94, 64, "#FF6B5B")
+        a.path("M-16 -127 Q0 -112 16 -127Z", "#C93A2E", [(-16, -127), (16, -112)])
+        star_pts_ = [(0, -104), (5, -94), (16, -93), (8, -86), (10, -75), (0, -80), (-10, -75), (-8, -86),
+                     (-16, -93), (-5, -94)]
+        a.blob(star_pts_, "#FFE36E", 0.3)
+        a.raw(c)
+        for sgn in (-1, 1):      # sleeve stubs over the shoulders
+            a.ellipse(sgn * 36, -110, 15, 12, "#E5483A"); a.ellipse(sgn * 35, -111, 13, 10, "#FF6B5B")
+        box.add(-52, -124); box.add(52, -60)
+    elif name == "spacesuit":
+        o, c = torso_clip(a, "t" + name)
+        a.raw(o)
+        a.rect(-50, -130, 100, 100, "#C9D4E8"); a.rect(-50, -130, 94, 94, "#EEF3FB")
+        a.rect(-50, -60, 100, 8, "#FF9F43")
+        a.raw(c)
+        a.rect(-18, -110, 36, 30, "#58B7FF", r=8); a.rect(-18, -110, 33, 27, "#8FD0FF", r=7)
+        for x, col in ((-9, "#FF6B5B"), (0, "#FFCE3D"), (9, "#5CD6A6")):
+            a.circle(x, -95, 4, col)
+        a.circle(-26, -120, 5, "#FF6B5B")
+        for sgn in (-1, 1):
+            a.ellipse(sgn * 36, -110, 15, 12, "#C9D4E8"); a.ellipse(sgn * 35, -111, 13, 10, "#EEF3FB")
+        box.add(-52, -124)
+    elif name == "overalls_blue":
+        o, c = torso_clip(a, "t" + name)
+        a.raw(o)
+        a.rect(-50, -84, 100, 60, "#2E90E6"); a.rect(-50, -84, 94, 54, "#58B7FF")
+        a.rect(-22, -104, 44, 24, "#2E90E6", r=4); a.rect(-22, -104, 41, 22, "#58B7FF", r=4)
+        a.raw(c)
+        for sgn in (-1, 1):      # straps and buttons
+            a.line([(sgn * 18, -102), (sgn * 28, -124)], "#2E90E6", 7)
+            a.circle(sgn * 16, -100, 3.5, "#FFCE3D")
+        a.rect(-12, -72, 24, 16, "#2E90E6", r=4)
+    elif name == "sweater_stripes":
+        o, c = torso_clip(a, "t" + name)
+        a.raw(o)
+        for i, y in enumerate(range(-130, -40, 14)):
+            a.rect(-50, y, 100, 14, ["#B58CFF", "#FFFFFF", "#5CD6A6", "#FFFFFF"][i % 4])
+        a.rect(-50, -50, 100, 14, "#8F62EE")
+        a.raw(c)
+        for sgn in (-1, 1):
+            a.ellipse(sgn * 36, -110, 15, 12, "#8F62EE"); a.ellipse(sgn * 35, -111, 13, 10, "#B58CFF")
+        box.add(-52, -124)
+    elif name == "dress_pink":
+        o, c = torso_clip(a, "t" + name)
+        a.raw(o)
+        a.rect(-50, -130, 100, 60, "#F062A6"); a.rect(-50, -130, 94, 56, "#FF8FC7")
+        a.raw(c)
+        skirt = [(-36, -74), (36, -74), (54, -22), (0, -14), (-54, -22)]
+        a.blob(skirt, "#F062A6", 0.5)
+        a.blob(shrink(skirt, 0, -44, 0.94, -2, -2), "#FF8FC7", 0.5)
+        for x in (-30, -10, 10, 30):
+            a.circle(x, -30, 4, "#FFFFFF", opacity=0.8)
+        a.ellipse(0, -76, 40, 6, "#FFCE3D")
+        box.add(-56, -14)
+    elif name == "vest_yellow":
+        o, c = torso_clip(a, "t" + name)
+        a.raw(o)
+        for sgn in (-1, 1):
+            pts = [(sgn * 50, -130), (sgn * 10, -130), (sgn * 6, -46), (sgn * 50, -40)]
+            a.poly(pts, "#F5A623")
+            a.poly([(x - 2, y) for x, y in pts], "#FFCE3D")
+        a.raw(c)
+        a.blob([(-26, -88), (-20, -80), (-12, -80), (-18, -74), (-16, -66), (-26, -71), (-35, -66), (-33, -74),
+                (-39, -80), (-31, -80)], "#FF6B5B", 0.3)
+        for y in (-100, -84, -68):
+            a.circle(9, y, 3, "#E5483A")
+    return a, box
+
+
+CLOTHES = ["tshirt_red", "spacesuit", "overalls_blue", "sweater_stripes", "dress_pink", "vest_yellow"]
+
+
+def clothes():
+    index = {"about": "torso overlays that fit every character: make the overlay a child of shenti at "
+                      "local (0, 0) with this pivot, sorting order 3 (one above the body)", "clothes": {}}
+    for n in CLOTHES:
+        a, box = clothes_piece(n)
+        vb = write(os.path.join(CLOTHES_OUT, n + ".svg"), a, box=box)
+        index["clothes"][n] = dict(sprite=f"Clothes/{n}", pivot=pivot_of(vb, BODY_CX, BODY_CY),
+                                   position=[0.0, 0.0], parent="shenti", order=3)
+    with open(os.path.join(CLOTHES_OUT, "clothes.json"), "w", encoding="utf-8", newline="\n") as fh:
+        json.dump(index, fh, indent=2)
+        fh.write("\n")
+
+
 def main():
     for n in NAMES:
         draw(n)
     write(os.path.join(OUT, "yizi.svg"), seat())
-    print(f"draw-characters: wrote {len(NAMES)} characters and the seat under assets/Sprites/Characters")
+    clothes()
+    print(f"draw-characters: wrote {len(NAMES)} characters, the seat and {len(CLOTHES)} clothes overlays")
 
 
 if __name__ == "__main__":

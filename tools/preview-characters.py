@@ -4,7 +4,7 @@
 Usage: python3 tools/preview-characters.py [OUT_DIR] [--points]
   OUT_DIR defaults to /tmp/spacebase-preview. Writes characters.png (all 13 standing, resting
   face), faces.png (the four faces of each), seated.png (in the picker seat, thumb size), and
-  caps.png (a cap on the cap point and an apple in each hand), NAME.png, one character. --points marks the rig's named points (hands, mouth, cap).
+  caps.png (a cap on the cap point and an apple in each hand), clothes.png (torso overlays), NAME.png, one character. --points marks the rig's named points (hands, mouth, cap).
 Needs rsvg-convert (Debian's librsvg2-bin) or ImageMagick's convert. Nothing is written under
 assets/: this is a tool for looking at the art.
 """
@@ -38,7 +38,7 @@ def place(sprite, pivot, pos, scale=1.0, face=None):
             f'viewBox="{" ".join(str(v) for v in vb)}" overflow="visible">{inner}</svg>')
 
 
-def character(name, face="general", seated=False, points=False, dx=0.0):
+def character(name, face="general", seated=False, points=False, dx=0.0, cloth=None):
     rig = json.load(open(os.path.join(SPR, "Characters", name, "rig.json"), encoding="utf-8"))
     parts = sorted(rig["parts"].items(), key=lambda kv: kv[1]["order"])
     out = [f'<g transform="translate({dx * 100:.1f} 0)">']
@@ -47,6 +47,10 @@ def character(name, face="general", seated=False, points=False, dx=0.0):
             continue
         sprite = p["faces"][face] if pname == "tou" else p["sprite"]
         out.append(place(sprite, p["pivot"], p["position"], face=sprite))
+        if pname == "shenti" and cloth:
+            c = json.load(open(os.path.join(SPR, "Clothes", "clothes.json"), encoding="utf-8"))["clothes"][cloth]
+            out.append(place(c["sprite"], c["pivot"], [p["position"][0] + c["position"][0],
+                                                        p["position"][1] + c["position"][1]]))
     if points:
         for k, pt in rig["points"].items():
             x, y = pt["root"]
@@ -112,6 +116,9 @@ def main():
     seated = [character(n, seated=True) for n in NAMES]
     render(sheet(seated, 13, 200, 330, bg="#3D4A8A", ground=False), os.path.join(out, "seated.png"), 900)
     render(sheet([dressed(n) for n in NAMES], 7, 240, 360), os.path.join(out, "caps.png"), 1680)
+    cl = ["tshirt_red", "spacesuit", "overalls_blue", "sweater_stripes", "dress_pink", "vest_yellow"]
+    render(sheet([character(n, cloth=cl[i % len(cl)]) for i, n in enumerate(NAMES)], 7, 240, 340),
+           os.path.join(out, "clothes.png"), 1680)
     for n in NAMES:
         one = sheet([character(n, points=points)], 1, 300, 380)
         render(one, os.path.join(out, n + ".png"), 300)
