@@ -585,7 +585,7 @@ def doors():
 # buttons and panels
 # =============================================================================================
 def planet_buttons():
-    specs = {
+    looks = {
         "Mars": dict(main="#FF7A4D", shade="#E0532A", bands=[(-0.3, 0.14, "#FF9D73"), (0.3, 0.18, "#C9481F")],
                      spots=[(0.3, -0.1, 0.14, "#C9481F"), (-0.35, 0.25, 0.1, "#C9481F")], rim="#FFD6C2"),
         "Moon": dict(main="#E6E9F3", shade="#BFC5D8", spots=[(-0.3, -0.2, 0.2, "#C9CFE0"), (0.3, 0.25, 0.16, "#C9CFE0"),
@@ -596,7 +596,7 @@ def planet_buttons():
         "Neptune": dict(main="#4F8CFF", shade="#2F66E0", bands=[(-0.2, 0.18, "#79A9FF"), (0.35, 0.14, "#2F66E0")],
                         spots=[(0.25, -0.05, 0.12, "#2552B8")], rim="#D6E6FF"),
     }
-    for name, s in specs.items():
+    for name, s in looks.items():
         a = Art()
         a.circle(0, 10, 104, INK, opacity=0.25)
         a.circle(0, 0, 104, s["rim"])
