@@ -1,0 +1,23 @@
+using System.Runtime.CompilerServices;
+
+namespace SpaceBase.Engine;
+
+/// <summary>
+/// Per-world lists of the active renderers, cameras, colliders and canvases of the loaded scenes (and the
+/// kept scene). Hosts read them every frame instead of walking the object tree.
+/// </summary>
+public static class ActiveComponents
+{
+    private static readonly ConditionalWeakTable<World, Registry> s_registries = new();
+
+    public static ActiveSet<Camera> Cameras(World world) => Of(world).Cameras;
+
+    internal static Registry Of(World world) => s_registries.GetValue(world, static w => new Registry(w));
+
+    /// <summary>Everything the rendering, physics and UI parts keep per world.</summary>
+    internal sealed class Registry(World world)
+    {
+        public World World { get; } = world;
+        public readonly ActiveSet<Camera> Cameras = new();
+    }
+}
