@@ -20,13 +20,22 @@ public static class CommonUtil
     }
 
     /// <summary>
-    /// Screen position in pixels of the first touch with this finger id; (0, 0) when that finger is
-    /// not down, which is also a valid position, so callers check <see cref="TouchState"/> first.
+    /// Position of the first touch with this finger id: screen pixels, or with <paramref name="WorldSpace"/>
+    /// the world point under it (through <paramref name="camera"/>, else the main camera) at depth 0.
+    /// (0, 0) when that finger is not down, which is also a valid position, so callers check
+    /// <see cref="TouchState"/> first.
     /// </summary>
-    public static Vector2 TouchPosition(int fingerID)
+    public static Vector2 TouchPosition(int fingerID, bool WorldSpace = false, Camera? camera = null)
     {
         foreach (var t in Input.touches)
-            if (t.fingerId == fingerID) return t.position;
+        {
+            if (t.fingerId != fingerID) continue;
+            if (!WorldSpace) return t.position;
+            var cam = camera ?? Camera.main;
+            if (cam == null) return t.position;
+            var w = cam!.ScreenToWorldPoint(new Vector3(t.position, 0f));
+            return new Vector2(w.X, w.Y);
+        }
         return Vector2.Zero;
     }
 
