@@ -1,0 +1,148 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using SpaceBase.Engine;
+
+namespace SpaceBase.Desktop.Cli;
+
+/// <summary>Outcome of reading the command line: options to run with, or an exit code to leave with.</summary>
+public sealed record ParsedCommandLine(HostOptions? Options, int ExitCode, string? Error);
+
+/// <summary>The executable's options, read with System.CommandLine.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args, TextWriter? output = null)
+    {
+        var lang = new Option<string?>("--lang") { Description = "Language of texts and voices: en or zh (default: the system locale)" };
+        lang.AcceptOnlyFromAmong("en", "zh");
+        var dataDir = new Option<string?>("--data-dir") { Description = "Progress store, logs and analytics record", HelpName = "DIR" };
+        var size = new Option<(int W, int H)?>("--size")
+        {
+            Description = "Window size, e.g. 1280x720",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
+        var headless = new Option<bool>("--headless") { Description = "No window, no audio device: the headless backend" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Every frame advances exactly 1/60 s of game time" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
+        var script = new Option<string?>("--script") { Description = "Replay input from FILE", HelpName = "FILE" };
+        var record = new Option<string?>("--record") { Description = "Write this session's input to FILE", HelpName = "FILE" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => Positive(r, "--frames") };
+        var ads = new Option<string?>("--ads") { Description = "Ad client stand-in: none or demo (default none)" };
+        ads.AcceptOnlyFromAmong("none", "demo");
+        var webBase = new Option<string?>("--web-base") { Description = "Base address of the server info request", HelpName = "URL", CustomParser = r => ParseUrl(r, "--web-base") };
+        var promoBase = new Option<string?>("--promo-base") { Description = "Base address of the promotion catalogue", HelpName = "URL", CustomParser = r => ParseUrl(r, "--promo-base") };
+        var monkey = new Option<int?>("--monkey") { Description = "Headless random-input run over every scene with N events", HelpName = "N", CustomParser = r => Positive(r, "--monkey") };
+        var perf = new Option<bool>("--perf") { Description = "Print frame-time and memory figures at exit" };
+        var perfBaseline = new Option<bool>("--perf-baseline") { Description = "Draw the test scene's textures with a bare loop (compare with --perf)" };
+        var gallery = new Option<string?>("--gallery")
+        {
+            Description = "Lay out every sprite under FOLDER (default: all of assets/Sprites) in a grid",
+            HelpName = "FOLDER",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var galleryPage = new Option<int?>("--gallery-page") { Description = "Start the gallery scrolled to page N (from 0)", HelpName = "N", CustomParser = r => NonNegative(r, "--gallery-page") };
+        var testScene = new Option<int?>("--test-scene")
+        {
+            Description = "Run a built-in scene of N sprites (default 300) instead of the game",
+            HelpName = "N",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => r.Tokens.Count == 0 ? HostOptions.DefaultTestSprites : Positive(r, "--test-scene"),
+        };
+        var assets = new Option<string?>("--assets") { Description = "The assets folder (default: found next to the program or above it)", HelpName = "DIR" };
+
+        var root = new RootCommand("Space Base: a game about space and the planets for young children.")
+        {
+            lang, dataDir, size, fullscreen, headless, fixedStep, seed, script, record, frames, ads, webBase, promoBase,
+            monkey, perf, perfBaseline, gallery, galleryPage, testScene, assets,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var message = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
+            return new ParsedCommandLine(null, UsageError, message + Environment.NewLine + "Try --help for the list of options.");
+        }
+        // The root has no action of its own: an action here is --help or --version.
+        if (result.Action is not null)
+        {
+            var config = new InvocationConfiguration();
+            if (output is not null) config.Output = output;
+            return new ParsedCommandLine(null, result.Invoke(config), null);
+        }
+
+        var o = new HostOptions
+        {
+            Language = result.GetValue(lang),
+            Fullscreen = result.GetValue(fullscreen),
+            Headless = result.GetValue(headless) || result.GetValue(monkey) is not null,
+            FixedStep = result.GetValue(fixedStep) || result.GetValue(monkey) is not null,
+            ScriptPath = result.GetValue(script),
+            RecordPath = result.GetValue(record),
+            Frames = result.GetValue(frames) ?? 0,
+            Ads = result.GetValue(ads) == "demo" ? AdsMode.Demo : AdsMode.None,
+            WebBase = result.GetValue(webBase),
+            PromoBase = result.GetValue(promoBase),
+            MonkeyEvents = result.GetValue(monkey),
+            Perf = result.GetValue(perf),
+            PerfBaseline = result.GetValue(perfBaseline),
+            GalleryFolder = result.GetResult(gallery) is null ? null : result.GetValue(gallery) ?? "",
+            GalleryPage = result.GetValue(galleryPage) ?? 0,
+            TestSprites = result.GetValue(testScene) ?? (result.GetValue(perfBaseline) ? HostOptions.DefaultTestSprites : null),
+            AssetsDir = result.GetValue(assets),
+        };
+        if (result.GetValue(dataDir) is { } d) o = o with { DataDir = Path.GetFullPath(d) };
+        if (result.GetValue(seed) is { } s) o = o with { Seed = s };
+        if (result.GetValue(size) is { } wh) o = o with { Width = wh.W, Height = wh.H };
+
+        string? conflict = null;
+        if (o.PerfBaseline && o.Headless) conflict = "--perf-baseline draws with the window: it cannot run with --headless or --monkey";
+        else if (o.MonkeyEvents is not null && o.ScriptPath is not null) conflict = "--monkey makes its own input: it cannot run with --script";
+        if (conflict is not null) return new ParsedCommandLine(null, UsageError, conflict);
+        return new ParsedCommandLine(o, 0, null);
+    }
+
+    private static (int, int)? ParseSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w is >= 160 and <= 16384 && h is >= 120 and <= 16384) return (w, h);
+            r.AddError($"--size {text}: width must be 160..16384 and height 120..16384 pixels");
+            return null;
+        }
+        r.AddError($"--size {text}: expected WIDTHxHEIGHT, e.g. 1280x720");
+        return null;
+    }
+
+    private static string? ParseUrl(ArgumentResult r, string name)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return uri.AbsoluteUri;
+        r.AddError($"{name}: \"{text}\" is not an absolute http or https address");
+        return null;
+    }
+
+    private static int? Positive(ArgumentResult r, string name)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        r.AddError($"{name} {text}: expected a whole number above 0");
+        return null;
+    }
+
+    private static int? NonNegative(ArgumentResult r, string name)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return n;
+        r.AddError($"{name} {text}: expected a whole number, 0 or more");
+        return null;
+    }
+}

@@ -1,0 +1,90 @@
+using Raylib_cs;
+using SpaceBase.Desktop.Window;
+using SpaceBase.Engine;
+
+namespace SpaceBase.Desktop.Drawing;
+
+/// <summary>
+/// Everything the window needs to draw a world: textures (rasterized in the background), the font and
+/// the scene drawer. Also prepares scenes: a scene waits, with real progress, until the pictures being
+/// rasterized are on the graphics card.
+/// </summary>
+public sealed class Graphics : IDisposable
+{
+    /// <summary>Main-thread time a frame may spend uploading textures (more while a scene is prepared).</summary>
+    private const double UploadBudgetMs = 4.0, PreparingBudgetMs = 14.0;
+
+    private readonly World _world;
+    private readonly RasterWorkers _workers;
+    private PicturePreparation? _preparing;
+
+    public Graphics(World world, string? assetsDir)
+    {
+        _world = world;
+        AssetsDir = assetsDir;
+        _workers = new RasterWorkers(new RasterCache(RasterCache.DefaultDirectory()));
+        Textures = new TextureStore(_workers, world.Log);
+        Fonts = new FontStore(assetsDir, world.Log);
+        Scene = new SceneDrawer(world, Textures, Fonts);
+        world.Scenes.Preparer = Prepare;
+    }
+
+    public string? AssetsDir { get; }
+    public TextureStore Textures { get; }
+    public FontStore Fonts { get; }
+    public SceneDrawer Scene { get; }
+
+    /// <summary>Mouse wheel turn of this frame, for the host's own screens.</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>Starts rasterizing every sprite of the game at the size a full-height camera of 5 units draws it.</summary>
+    public void Begin(Viewport view)
+    {
+        if (AssetsDir is null) return;
+        var sprites = Path.Combine(AssetsDir, "Sprites");
+        if (!Directory.Exists(sprites)) return;
+        float scale = BaseScale(view.Height);
+        foreach (var file in Directory.EnumerateFiles(sprites, "*.*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            if (file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                Textures.Warm(file, scale);
+    }
+
+    /// <summary>
+    /// Raster scale of a picture (SVG units to pixels) at its plain size: 100 units make a world unit and
+    /// the main camera shows 10 units of height.
+    /// </summary>
+    public static float BaseScale(int viewHeight, float orthographicSize = 5f, float pixelsPerUnit = 100f)
+        => viewHeight / (2f * orthographicSize) / pixelsPerUnit;
+
+    private IScenePreparation? Prepare(string sceneName)
+    {
+        _ = sceneName;
+        if (Textures.Outstanding == 0) return null;
+        return _preparing = new PicturePreparation(Textures);
+    }
+
+    public void Draw(Viewport view)
+    {
+        bool preparing = _preparing is { IsDone: false };
+        Textures.Upload(preparing ? PreparingBudgetMs : UploadBudgetMs);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Scene.Draw(view);
+    }
+
+    public void Dispose()
+    {
+        _world.Scenes.Preparer = null;
+        _workers.Dispose();
+        Scene.Dispose();
+        Textures.Dispose();
+        Fonts.Dispose();
+    }
+
+    /// <summary>Done when every picture asked for so far is uploaded; progress counts them.</summary>
+    private sealed class PicturePreparation(TextureStore textures) : IScenePreparation
+    {
+        private readonly int _total = Math.Max(1, textures.Outstanding);
+        public float Progress => Math.Clamp(1f - textures.Outstanding / (float)_total, 0f, 1f);
+        public bool IsDone => textures.Outstanding == 0;
+    }
+}

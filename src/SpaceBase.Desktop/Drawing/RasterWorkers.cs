@@ -1,0 +1,116 @@
+using System.Collections.Concurrent;
+
+namespace SpaceBase.Desktop.Drawing;
+
+/// <summary>What a raster job asks for: a file at an exact pixel size, or at a scale of its natural size.</summary>
+public readonly record struct RasterRequest(string Path, int Width, int Height, float Scale = 0f);
+
+/// <summary>A finished job: the pixels, or why there are none.</summary>
+public sealed record RasterResult(RasterRequest Request, Raster? Raster, string? Error, bool FromCache);
+
+/// <summary>
+/// Background threads that rasterize pictures (through the disk cache) while the main thread draws.
+/// Urgent jobs (something on screen now) go before warm-up jobs. Results are collected by polling.
+/// </summary>
+public sealed class RasterWorkers : IDisposable
+{
+    private readonly ConcurrentQueue<RasterRequest> _urgent = new();
+    private readonly ConcurrentQueue<RasterRequest> _warm = new();
+    private readonly ConcurrentQueue<RasterResult> _done = new();
+    private readonly ConcurrentDictionary<string, string> _hashes = new();
+    private readonly SemaphoreSlim _signal = new(0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Thread[] _threads;
+    private readonly RasterCache? _cache;
+    private int _outstanding;
+
+    public RasterWorkers(RasterCache? cache, int threads = 0)
+    {
+        _cache = cache;
+        int n = threads > 0 ? threads : Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+        _threads = new Thread[n];
+        for (int i = 0; i < n; i++)
+        {
+            _threads[i] = new Thread(Work) { IsBackground = true, Name = $"raster {i}", Priority = ThreadPriority.BelowNormal };
+            _threads[i].Start();
+        }
+    }
+
+    /// <summary>Jobs asked for and not yet collected.</summary>
+    public int Outstanding => Volatile.Read(ref _outstanding);
+
+    public void Request(RasterRequest request, bool urgent)
+    {
+        Interlocked.Increment(ref _outstanding);
+        (urgent ? _urgent : _warm).Enqueue(request);
+        _signal.Release();
+    }
+
+    public bool TryTake(out RasterResult result)
+    {
+        if (_done.TryDequeue(out result!)) { Interlocked.Decrement(ref _outstanding); return true; }
+        return false;
+    }
+
+    /// <summary>Pixel size of a raster at <paramref name="scale"/> times the picture's natural size.</summary>
+    public static (int W, int H) SizeAt(float naturalW, float naturalH, float scale)
+    {
+        int w = Math.Clamp((int)MathF.Ceiling(naturalW * scale), 1, SvgRasterizer.MaxSide);
+        int h = Math.Clamp((int)MathF.Ceiling(naturalH * scale), 1, SvgRasterizer.MaxSide);
+        return (w, h);
+    }
+
+    /// <summary>
+    /// Scales are rounded up to steps of √2, so nearby sizes share one raster (and one cache file) and
+    /// a slowly growing window does not re-rasterize every frame.
+    /// </summary>
+    public static float QuantizeScale(float scale)
+    {
+        if (!(scale > 0f) || float.IsInfinity(scale)) return 1f;
+        float steps = MathF.Ceiling(2f * MathF.Log2(scale) - 1e-4f);
+        return MathF.Pow(2f, Math.Clamp(steps, -8f, 12f) / 2f);
+    }
+
+    private void Work()
+    {
+        var token = _stop.Token;
+        while (!token.IsCancellationRequested)
+        {
+            try { _signal.Wait(token); }
+            catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException) { return; }
+            if (!_urgent.TryDequeue(out var job) && !_warm.TryDequeue(out job)) continue;
+            _done.Enqueue(Run(job));
+        }
+    }
+
+    private RasterResult Run(RasterRequest job)
+    {
+        try
+        {
+            int w = job.Width, h = job.Height;
+            if (job.Scale > 0f)
+            {
+                var (nw, nh) = SvgRasterizer.NaturalSize(job.Path);
+                (w, h) = SizeAt(nw, nh, job.Scale);
+            }
+            var resolved = job with { Width = w, Height = h };
+            string? hash = _cache is null ? null : _hashes.GetOrAdd(job.Path, RasterCache.ContentHash);
+            if (hash is not null && _cache!.TryRead(hash, w, h) is { } cached) return new RasterResult(resolved, cached, null, true);
+            var raster = SvgRasterizer.Rasterize(job.Path, w, h);
+            if (hash is not null) _cache!.Write(hash, raster);
+            return new RasterResult(resolved, raster, null, false);
+        }
+        catch (Exception ex)
+        {
+            return new RasterResult(job, null, $"{job.Path}: {ex.GetType().Name}: {ex.Message}", false);
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        foreach (var t in _threads) t.Join(TimeSpan.FromSeconds(2));
+        _stop.Dispose();
+        _signal.Dispose();
+    }
+}

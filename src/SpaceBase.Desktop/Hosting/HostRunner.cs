@@ -1,0 +1,29 @@
+using SpaceBase.Desktop.Cli;
+using SpaceBase.Desktop.Scripting;
+using SpaceBase.Engine;
+
+namespace SpaceBase.Desktop.Hosting;
+
+/// <summary>Picks the host (window, headless, monkey) and the first scene for a set of options.</summary>
+public static class HostRunner
+{
+    public static int Run(HostOptions options, InputScript? script)
+    {
+        if (options.MonkeyEvents is { } events) return Monkey.MonkeyRun.Run(options, events);
+
+        using var session = new GameSession(options, script, ScreenPlaces.CenterOf);
+        var (register, first) = HostScenes(options, session);
+        if (options.Headless) return HeadlessHost.Run(session, register, first);
+        return Window.WindowHost.Run(session, options, register, first);
+    }
+
+    /// <summary>The host's own scenes (test scene, gallery) when the options ask for one.</summary>
+    private static (Action<SceneCatalogue>? Register, string? First) HostScenes(HostOptions o, GameSession session)
+    {
+        if (o.GalleryFolder is { } folder)
+            return (c => c.Register(Scenes.GalleryScene.Name, s => Scenes.GalleryScene.Build(s, session.AssetsDir, folder, o.GalleryPage)), Scenes.GalleryScene.Name);
+        if (o.TestSprites is { } n)
+            return (c => c.Register(Scenes.TestScene.Name, s => Scenes.TestScene.Build(s, session.AssetsDir, n, o.Seed)), Scenes.TestScene.Name);
+        return (null, null);
+    }
+}

@@ -1,0 +1,24 @@
+namespace SpaceBase.Desktop.Scripting;
+
+public enum ScriptKind { Down, Move, Up, Cancel, Focus, Shot, Quit, Tap, Drag, WaitScene }
+
+/// <summary>
+/// One event of an input script. <see cref="Frame"/> is absolute, or an offset from the line before
+/// when <see cref="Relative"/>. Positions are fractions of the window, origin at the top left.
+/// </summary>
+public sealed record ScriptLine(int LineNumber, int Frame, bool Relative, ScriptKind Kind)
+{
+    public int Finger { get; init; }
+    public double X { get; init; }
+    public double Y { get; init; }
+    public bool FocusOn { get; init; }
+    /// <summary>Object (tap, drag start), scene (wait-scene) or file (shot).</summary>
+    public string Name { get; init; } = "";
+    /// <summary>Where a drag ends.</summary>
+    public string Target { get; init; } = "";
+    /// <summary>How many frames a drag takes.</summary>
+    public int Duration { get; init; }
+
+    /// <summary>Input lines act before their frame; shot, quit and wait-scene after it.</summary>
+    public bool ActsAfterFrame => Kind is ScriptKind.Shot or ScriptKind.Quit or ScriptKind.WaitScene;
+}

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SpaceBase.Desktop.Cli;
+using SpaceBase.Desktop.Drawing;
+using SpaceBase.Desktop.Hosting;
+using SpaceBase.Engine;
+
+namespace SpaceBase.Desktop.Window;
+
+/// <summary>
+/// The desktop window: raylib, 60 frames a second, the game drawn in a viewport that keeps its aspect
+/// between 4:3 and 21:9, mouse and touch as fingers, focus and minimising passed on to the game.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "Space Base";
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    public static int Run(GameSession session, HostOptions options, Action<SceneCatalogue>? hostScenes, string? firstScene)
+    {
+        var world = session.World;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // --perf measures drawing without waiting for the screen, so it leaves vsync off and paces itself.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Perf) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Console.Error.WriteLine($"Space Base cannot open a window: the graphics library did not load ({ex.Message}).");
+            return Program.ExitNoDisplay;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"Space Base cannot open a window on display \"{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}\".");
+            return Program.ExitNoDisplay;
+        }
+
+        Audio.RaylibAudio? audio = null;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 240);
+            Raylib.SetTargetFPS(0);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+            audio = Audio.RaylibAudio.TryStart(world);
+            if (audio is not null) world.Audio = audio;
+
+            using var graphics = new Graphics(world, session.AssetsDir);
+            if (options.PerfBaseline) return PerfBaseline.Run(session, graphics, options);
+            return Loop(session, options, graphics, hostScenes, firstScene);
+        }
+        finally
+        {
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(GameSession session, HostOptions options, Graphics graphics, Action<SceneCatalogue>? hostScenes, string? firstScene)
+    {
+        var world = session.World;
+        var pointer = new PointerInput();
+        bool scripted = session.Script is not null;
+        var view = UpdateViewport(world);
+        graphics.Begin(view);
+        session.Begin(hostScenes, firstScene);
+
+        var clock = Stopwatch.StartNew();
+        double lastFrame = 0;
+        while (!session.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = (float)(now - lastFrame);
+            lastFrame = now;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            view = UpdateViewport(world);
+
+            bool minimised = Raylib.IsWindowMinimized();
+            world.SetPaused(minimised);
+            if (!scripted)
+            {
+                bool focused = Raylib.IsWindowFocused();
+                if (focused != world.HasFocus)
+                {
+                    if (!focused) pointer.Release(session.Feed);
+                    session.Feed.Focus(focused);
+                }
+            }
+            if (minimised)
+            {
+                // Nothing to show: no frames, just wait for the window to come back.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.05);
+                continue;
+            }
+
+            if (!scripted) pointer.Poll(session.Feed, view);
+            graphics.Wheel = Raylib.GetMouseWheelMove();
+            session.BeforeFrame();
+            session.Update(delta);
+            var shots = session.AfterFrame();
+
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            graphics.Draw(view);
+            foreach (var shot in shots) Screenshot(world, shot);
+            Raylib.EndDrawing();
+            session.RecordTimes(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+
+            double spare = FrameSeconds - (clock.Elapsed.TotalSeconds - now);
+            if (spare > 0) Raylib.WaitTime(spare);
+        }
+        return session.End();
+    }
+
+    private static Viewport UpdateViewport(World world)
+    {
+        var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.ScreenWidth = view.Width;
+        world.ScreenHeight = view.Height;
+        return view;
+    }
+
+    /// <summary>Writes what was drawn this frame (the whole window) as a PNG.</summary>
+    private static void Screenshot(World world, string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (dir is not null) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) world.Log.Info($"shot {full} (frame {world.Time.FrameCount})");
+        else world.Log.Error($"could not write the shot {full}");
+    }
+}
