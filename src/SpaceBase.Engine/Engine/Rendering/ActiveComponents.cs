@@ -10,6 +10,7 @@ public static class ActiveComponents
 {
     private static readonly ConditionalWeakTable<World, Registry> s_registries = new();
 
+    public static ActiveSet<Renderer> Renderers(World world) => Of(world).Renderers;
     public static ActiveSet<Camera> Cameras(World world) => Of(world).Cameras;
 
     internal static Registry Of(World world) => s_registries.GetValue(world, static w => new Registry(w));
@@ -18,6 +19,11 @@ public static class ActiveComponents
     internal sealed class Registry(World world)
     {
         public World World { get; } = world;
+        public readonly ActiveSet<Renderer> Renderers = new();
         public readonly ActiveSet<Camera> Cameras = new();
+        private int _particleSeeds;
+
+        /// <summary>A different, reproducible seed for each particle system of a run.</summary>
+        public int NextParticleSeed() => unchecked(World.Random.Seed * 7919 + ++_particleSeeds * 104729);
     }
 }

@@ -5,7 +5,7 @@ namespace SpaceBase.Engine;
 /// order. Members join when they become active and leave when disabled, deactivated or destroyed, so
 /// readers never see a dead entry. Iterate with <c>for</c> or <c>foreach</c>: neither allocates.
 /// </summary>
-public sealed class ActiveSet<T> where T : EngineObject
+public sealed class ActiveSet<T> : IReadOnlyList<T> where T : EngineObject
 {
     private readonly List<T> _items = new();
 
@@ -17,6 +17,10 @@ public sealed class ActiveSet<T> where T : EngineObject
     public int Version { get; private set; }
 
     public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => _items.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _items.GetEnumerator();
 
     public bool Contains(T item) => Find(item.InstanceId) >= 0;
 

@@ -51,4 +51,22 @@ public static class DrawOrder
         // Same chain of groups down to the shorter one: the group's own content is what remains; keep it stable.
         return pa.Length.CompareTo(pb.Length);
     }
+
+    private static readonly Comparison<Renderer> s_renderers = static (a, b) =>
+        Compare(new DrawKey(a._drawPass, a._drawPath), new DrawKey(b._drawPass, b._drawPath));
+
+    /// <summary>
+    /// Sorts renderers into draw order for one camera (no camera: depth 0, every layer), back to front.
+    /// Allocates nothing once each renderer's key storage exists.
+    /// </summary>
+    public static void Sort(List<Renderer> renderers, Camera? camera = null)
+    {
+        float depth = camera?.depth ?? 0f;
+        foreach (var r in renderers)
+        {
+            r.RefreshDrawPath();
+            r._drawPass = DrawPass.World(depth, r.gameObject.layer);
+        }
+        renderers.Sort(s_renderers);
+    }
 }
