@@ -18,6 +18,7 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<Component> _deferredAwake = new();
     private int _buildDepth;
+    private bool _listsHaveDead;
 
     public Lifecycle(World world) => _world = world;
 
@@ -167,24 +168,35 @@ internal sealed class Lifecycle
         list.MergePending();
         var items = list.Items;
         int n = items.Count;
-        for (int i = 0; i < n; i++)
+        // The handler sits outside the loop: a try inside it would keep the loop's locals in memory on every
+        // pass. After a throw the pass resumes with the next component.
+        int i = 0;
+        while (i < n)
         {
-            var b = items[i].Behaviour;
-            if (!b._started || !b.isActiveAndEnabled) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case 0: b.Update(); break;
-                    case 1: b.LateUpdate(); break;
-                    default: b.FixedUpdate(); break;
-                }
-            }
+            try { RunRange(items, ref i, n, kind); }
             catch (Exception ex)
             {
-                _world.Log.Exception(ex, b, kind == 0 ? "Update" : kind == 1 ? "LateUpdate" : "FixedUpdate");
+                _world.Log.Exception(ex, items[i].Behaviour, kind == 0 ? "Update" : kind == 1 ? "LateUpdate" : "FixedUpdate");
+                i++;
             }
         }
+    }
+
+    private static void RunRange(List<OrderedBehaviours.Entry> items, ref int index, int n, int kind)
+    {
+        for (int i = index; i < n; i++)
+        {
+            index = i;
+            var b = items[i].Behaviour;
+            if (!b._started || !b.isActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case 0: b.Update(); break;
+                case 1: b.LateUpdate(); break;
+                default: b.FixedUpdate(); break;
+            }
+        }
+        index = n;
     }
 
     public void Broadcast(Action<Behaviour> call, string what)
@@ -251,6 +263,7 @@ internal sealed class Lifecycle
     private void Kill(Component c)
     {
         c.IsAlive = false;
+        if (c is Behaviour) _listsHaveDead = true;
         if (c is Behaviour b)
         {
             _world.Routines.StopAll(b);
@@ -268,6 +281,9 @@ internal sealed class Lifecycle
     /// <summary>Drops dead entries from the update lists; called at the end of the frame.</summary>
     public void Compact()
     {
+        // Entries die only through Kill, so a frame without a destroyed behaviour has nothing to drop.
+        if (!_listsHaveDead) return;
+        _listsHaveDead = false;
         _update.RemoveDead();
         _late.RemoveDead();
         _fixed.RemoveDead();

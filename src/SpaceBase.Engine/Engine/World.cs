@@ -52,7 +52,11 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The running world. Throws when none was created.</summary>
-    public static World Current => s_current ?? throw new InvalidOperationException("no world is running");
+    public static World Current => s_current ?? ThrowNoWorld();
+
+    // Kept out of line: a throw inside the getter stops it from being inlined into every static view.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn, System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static World ThrowNoWorld() => throw new InvalidOperationException("no world is running");
 
     public static bool HasCurrent => s_current is not null;
 
