@@ -12,6 +12,8 @@ public static class ActiveComponents
 
     public static ActiveSet<Renderer> Renderers(World world) => Of(world).Renderers;
     public static ActiveSet<Camera> Cameras(World world) => Of(world).Cameras;
+    public static ActiveSet<Collider> Colliders(World world) => Of(world).Colliders;
+    public static ActiveSet<Collider2D> Colliders2D(World world) => Of(world).Colliders2D;
 
     internal static Registry Of(World world) => s_registries.GetValue(world, static w => new Registry(w));
 
@@ -21,6 +23,8 @@ public static class ActiveComponents
         public World World { get; } = world;
         public readonly ActiveSet<Renderer> Renderers = new();
         public readonly ActiveSet<Camera> Cameras = new();
+        public readonly ActiveSet<Collider> Colliders = new();
+        public readonly ActiveSet<Collider2D> Colliders2D = new();
         private int _particleSeeds;
 
         /// <summary>A different, reproducible seed for each particle system of a run.</summary>
