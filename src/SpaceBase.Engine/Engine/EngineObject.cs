@@ -60,6 +60,31 @@ public abstract class EngineObject
         World.Current.DestroyNow(o);
     }
 
+    /// <summary>Makes a copy of a template under <paramref name="parent"/> (or as a root); Awake runs once it is built.</summary>
+    public static GameObject Instantiate(Template template, Transform? parent = null)
+        => (template ?? throw new ArgumentNullException(nameof(template))).Make(parent, null, null);
+
+    /// <summary>Makes a copy of a template at a world position and rotation.</summary>
+    public static GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        => (template ?? throw new ArgumentNullException(nameof(template))).Make(parent, position, rotation);
+
+    /// <summary>Clones a live object with its subtree and components; the copy keeps the original's local placement.</summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null)
+        => ObjectCloner.Clone(original ?? throw new ArgumentNullException(nameof(original)), parent, null, null);
+
+    /// <summary>Clones a live object and places the copy at a world position and rotation.</summary>
+    public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        => ObjectCloner.Clone(original ?? throw new ArgumentNullException(nameof(original)), parent, position, rotation);
+
+    /// <summary>Clones a component's object and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = ObjectCloner.Clone(original.gameObject, parent, null, null);
+        int index = Array.IndexOf(original.gameObject.GetComponents<T>(), original);
+        return copy.GetComponents<T>()[Math.Max(0, index)];
+    }
+
     /// <summary>Keeps an object (a root) alive across single scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject go) => World.Current.Scenes.KeepAcrossLoads(go);
 
