@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SpaceBase.Engine.Tween;
 
 /// <summary>How a tween with several loops repeats.</summary>
@@ -34,12 +36,15 @@ public abstract class Tween
     private bool _autoKill = true;
     private Action? _onStart, _onUpdate, _onComplete, _onKill;
     private double _elapsed;
+    private double _invDuration;
+    private EngineObject? _liveTarget;   // the target when it can die, so the per-frame check needs no cast
     private bool _started, _completed, _killed, _paused;
 
     private protected Tween(float duration, object? target)
     {
         Duration = MathF.Max(0f, duration);
-        Target = target;
+        _invDuration = Duration > 0f ? 1.0 / Duration : 0.0;
+        SetTarget(target);
         _manager = World.Current.Tweens;
         _manager.Add(this);
     }
@@ -72,7 +77,12 @@ public abstract class Tween
         return this;
     }
 
-    public Tween SetTarget(object? target) { Target = target; return this; }
+    public Tween SetTarget(object? target)
+    {
+        Target = target;
+        _liveTarget = target as EngineObject;
+        return this;
+    }
 
     /// <summary>With false the tween stays alive after completing, so it can be restarted.</summary>
     public Tween SetAutoKill(bool autoKill) { _autoKill = autoKill; return this; }
@@ -138,12 +148,13 @@ public abstract class Tween
     private protected abstract void Apply(float t);
 
     /// <summary>True when the object acted on has been destroyed.</summary>
-    internal bool TargetIsDead => Target is EngineObject o && !o.IsAlive;
+    internal bool TargetIsDead => _liveTarget is { IsAlive: false };
 
     internal bool IsKilled => _killed;
 
     // ---- driven by the manager ---------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.NoInlining)] // compiled on its own, outside the manager's exception handler
     internal void Advance(float dt)
     {
         if (_killed || _paused || _completed) return;
@@ -159,14 +170,18 @@ public abstract class Tween
         bool finished = _loops > 0 && play >= (double)Duration * _loops - Epsilon;
         float progress;
         if (finished || Duration <= 0f) progress = FinalProgress(); // a zero-length loop has no middle
+        else if (_loops == 1) progress = (float)(play * _invDuration);
         else
         {
-            int loop = (int)Math.Floor(play / Duration);
-            progress = (float)((play - (double)loop * Duration) / Duration);
+            double loops = play * _invDuration;
+            int loop = (int)loops;
+            progress = (float)(loops - loop);
             if (_loopType == LoopType.Yoyo && (loop & 1) == 1) progress = 1f - progress;
         }
-        Apply(Easing.Evaluate(_ease, progress));
-        Raise(_onUpdate, "OnUpdate");
+        // The default curve is worked out here, sparing most tweens a call per frame.
+        float eased = _ease == Ease.OutQuad && progress is >= 0f and <= 1f ? 1f - (1f - progress) * (1f - progress) : Easing.Evaluate(_ease, progress);
+        Apply(eased);
+        if (_onUpdate is not null) Raise(_onUpdate, "OnUpdate");
         if (_killed || !finished) return;
         _completed = true;
         Raise(_onComplete, "OnComplete");
@@ -196,6 +211,7 @@ public abstract class Tween
     {
         if (_killed) return;
         _killed = true;
+        _manager.NoteKilled();
         Raise(_onKill, "OnKill");
     }
 

@@ -7,9 +7,13 @@ namespace SpaceBase.Engine.Tween;
 /// </summary>
 public sealed class TweenManager
 {
+    // Slots wrap the handles so storing one skips the covariant array-store check.
+    private struct Slot { public Tween Tween; }
+
     private readonly World _world;
-    private Tween[] _tweens = new Tween[64];
+    private Slot[] _tweens = new Slot[64];
     private int _count;
+    private int _killedSinceCompact;
     private bool _ticking;
 
     internal TweenManager(World world) => _world = world;
@@ -20,7 +24,7 @@ public sealed class TweenManager
         get
         {
             int n = 0;
-            for (int i = 0; i < _count; i++) if (!_tweens[i].IsKilled) n++;
+            for (int i = 0; i < _count; i++) if (!_tweens[i].Tween.IsKilled) n++;
             return n;
         }
     }
@@ -30,8 +34,11 @@ public sealed class TweenManager
     internal void Add(Tween tween)
     {
         if (_count == _tweens.Length) Array.Resize(ref _tweens, _tweens.Length * 2);
-        _tweens[_count++] = tween;
+        _tweens[_count++].Tween = tween;
     }
+
+    /// <summary>A tween of this manager was killed; the next pass drops it.</summary>
+    internal void NoteKilled() => _killedSinceCompact++;
 
     internal void Tick(float deltaTime)
     {
@@ -39,18 +46,27 @@ public sealed class TweenManager
         _ticking = true;
         try
         {
+            // The handler sits outside the loop (a try inside it keeps every local in memory) and resumes
+            // after the tween that failed.
             int n = _count;
-            for (int i = 0; i < n; i++)
+            int i = 0;
+            while (i < n)
             {
-                var t = _tweens[i];
-                try { t.Advance(deltaTime); }
-                catch (Exception ex) { t.Fail(ex); }
+                try
+                {
+                    for (; i < n; i++) _tweens[i].Tween.Advance(deltaTime);
+                }
+                catch (Exception ex)
+                {
+                    _tweens[i].Tween.Fail(ex);
+                    i++;
+                }
             }
         }
         finally
         {
             _ticking = false;
-            Compact();
+            if (_killedSinceCompact > 0) Compact();
         }
     }
 
@@ -59,12 +75,14 @@ public sealed class TweenManager
         int w = 0;
         for (int r = 0; r < _count; r++)
         {
-            var t = _tweens[r];
+            var t = _tweens[r].Tween;
             if (t.IsKilled) continue;
-            _tweens[w++] = t;
+            if (w != r) _tweens[w].Tween = t;
+            w++;
         }
         Array.Clear(_tweens, w, _count - w);
         _count = w;
+        _killedSinceCompact = 0;
     }
 
     /// <summary>
@@ -77,7 +95,7 @@ public sealed class TweenManager
         int n = _count;
         for (int i = 0; i < n; i++)
         {
-            var t = _tweens[i];
+            var t = _tweens[i].Tween;
             if (t.IsKilled || !Matches(t.Target, target)) continue;
             t.Kill(complete);
             killed++;
@@ -90,7 +108,7 @@ public sealed class TweenManager
     {
         for (int i = 0; i < _count; i++)
         {
-            var t = _tweens[i];
+            var t = _tweens[i].Tween;
             if (t.IsPlaying() && Matches(t.Target, target)) return true;
         }
         return false;
@@ -99,7 +117,7 @@ public sealed class TweenManager
     public void KillAll(bool complete = false)
     {
         int n = _count;
-        for (int i = 0; i < n; i++) _tweens[i].Kill(complete);
+        for (int i = 0; i < n; i++) _tweens[i].Tween.Kill(complete);
     }
 
     private static bool Matches(object? tweenTarget, object target)
