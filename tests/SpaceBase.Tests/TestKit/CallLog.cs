@@ -23,13 +23,13 @@ public static class CallLog
 }
 
 /// <summary>
-/// Logs every lifecycle call as "&lt;object name&gt;[.label].&lt;call&gt;". Hooks let a scenario act inside a call
+/// Logs its lifecycle calls (all but LateUpdate and FixedUpdate, see <see cref="FullProbe"/>) as "&lt;object name&gt;[.label].&lt;call&gt;". Hooks let a scenario act inside a call
 /// (create an object in Update, destroy itself, throw...).
 /// </summary>
 public class Probe : Behaviour
 {
     public string Label = "";
-    public Action<Probe>? OnAwake, OnStart, OnUpdate, OnLateUpdate, OnFixed;
+    public Action<Probe>? OnAwake, OnStart, OnUpdate;
     /// <summary>Update runs this once, in the first frame the probe updates, then forgets it.</summary>
     public Action<Probe>? OnceInUpdate;
 
@@ -48,15 +48,15 @@ public class Probe : Behaviour
         OnceInUpdate = null;
         once?.Invoke(this);
     }
-    protected internal override void LateUpdate() { Note("LateUpdate"); OnLateUpdate?.Invoke(this); }
     protected internal override void OnDisable() => Note("OnDisable");
     protected internal override void OnDestroy() => Note("OnDestroy");
 }
 
-/// <summary>A probe that also logs its fixed steps.</summary>
-public sealed class FixedProbe : Probe
+/// <summary>A probe that also logs its late updates and fixed steps.</summary>
+public sealed class FullProbe : Probe
 {
-    protected internal override void FixedUpdate() { Note("FixedUpdate"); OnFixed?.Invoke(this); }
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void FixedUpdate() => Note("FixedUpdate");
 }
 
 /// <summary>Runs before plain probes.</summary>
