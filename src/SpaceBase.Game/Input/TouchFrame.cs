@@ -1,0 +1,69 @@
+using System.Runtime.CompilerServices;
+using SpaceBase.Engine;
+
+namespace SpaceBase.Game;
+
+/// <summary>
+/// Base of every component that owns fingers. A finger belongs to at most one active touch frame:
+/// a component acts on a finger only after <see cref="SetTouchID"/> accepted it, and gives it back by
+/// writing <see cref="NoFinger"/> into <see cref="TouchID"/>.
+/// </summary>
+public abstract class TouchFrame : Behaviour, IFingerOwner
+{
+    /// <summary>The no-finger value of every finger field.</summary>
+    public const int NoFinger = int.MinValue;
+
+    // Active touch frames per world: the claim has to look at all of them on every touch-down.
+    private static readonly ConditionalWeakTable<World, List<TouchFrame>> s_active = new();
+
+    /// <summary>The finger this component owns; any negative value owns nothing.</summary>
+    public int TouchID = NoFinger;
+
+    /// <summary>Lets this component claim fingers before the tutorial is finished.</summary>
+    public bool TeachCanClick;
+
+    private World? _registeredIn;
+
+    int IFingerOwner.OwnedFinger => TouchID < 0 ? NoFinger : TouchID;
+
+    /// <summary>Claims a finger: refused when another active touch frame holds it or the tutorial gate is shut.</summary>
+    public bool SetTouchID(int fingerId)
+    {
+        foreach (var other in ActiveFrames(World.Current))
+            if (other.TouchID == fingerId && other.isActiveAndEnabled) return false;
+        if (!TeachingCanClick()) return false;
+        TouchID = fingerId;
+        return true;
+    }
+
+    /// <summary>True once the tutorial is finished, or when the tutorial has let this component in.</summary>
+    public bool TeachingCanClick() => TouchKeys.TeachOver != 0 || TeachCanClick;
+
+    /// <summary>The active touch frames of a world, in the order they became active.</summary>
+    public static IReadOnlyList<TouchFrame> ActiveFrames(World world) => FramesOf(world);
+
+    protected override void OnEnable()
+    {
+        var world = World.Current;
+        FramesOf(world).Add(this);
+        _registeredIn = world;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_registeredIn is not null && s_active.TryGetValue(_registeredIn, out var list)) list.Remove(this);
+        _registeredIn = null;
+    }
+
+    private static List<TouchFrame> FramesOf(World world)
+    {
+        if (s_active.TryGetValue(world, out var list)) return list;
+        list = new List<TouchFrame>();
+        s_active.Add(world, list);
+        // A drag cut short by a scene change never sees its finger lift; the next scene must not
+        // inherit its "something is dragged" flag, or that scene's camera would never pan.
+        ModelDrag.haveClick = false;
+        world.Scenes.SceneLoaded += (_, _) => ModelDrag.haveClick = false;
+        return list;
+    }
+}

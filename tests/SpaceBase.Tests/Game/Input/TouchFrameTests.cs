@@ -1,0 +1,86 @@
+using System.Numerics;
+using SpaceBase.Engine;
+using SpaceBase.Game;
+
+namespace SpaceBase.Tests.Game.Input;
+
+public class TouchFrameTests
+{
+    private sealed class Probe : TouchFrame { }
+
+    [Theory]
+    // TeachOver, TeachCanClick, id held by another frame, accepted
+    [InlineData(0, false, false, false)]
+    [InlineData(0, true, false, true)]
+    [InlineData(0, false, true, false)]
+    [InlineData(0, true, true, false)]
+    [InlineData(1, false, false, true)]
+    [InlineData(1, true, false, true)]
+    [InlineData(1, false, true, false)]
+    [InlineData(1, true, true, false)]
+    [InlineData(2, false, false, true)]
+    [InlineData(2, true, false, true)]
+    [InlineData(2, false, true, false)]
+    [InlineData(2, true, true, false)]
+    public void Claim_IsGatedByTutorialAndOwnership(int teachOver, bool teachCanClick, bool heldElsewhere, bool accepted)
+    {
+        using var rig = new TouchRig(teachOver);
+        var holder = new GameObject("holder").AddComponent<Probe>();
+        holder.TeachCanClick = true;
+        Assert.True(holder.SetTouchID(heldElsewhere ? 3 : 7));
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        probe.TeachCanClick = teachCanClick;
+        probe.TouchID = 5;
+
+        Assert.Equal(accepted, probe.SetTouchID(3));
+        // A refused claim leaves the old value alone.
+        Assert.Equal(accepted ? 3 : 5, probe.TouchID);
+    }
+
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("inactive object")]
+    [InlineData("inactive parent")]
+    [InlineData("destroyed")]
+    public void Claim_IsNotBlockedByAFrameThatIsNotActive(string how)
+    {
+        using var rig = new TouchRig(1);
+        var parent = new GameObject("parent");
+        var holder = new GameObject("holder").AddComponent<Probe>();
+        holder.transform.SetParent(parent.transform);
+        Assert.True(holder.SetTouchID(0));
+        switch (how)
+        {
+            case "disabled": holder.enabled = false; break;
+            case "inactive object": holder.gameObject.SetActive(false); break;
+            case "inactive parent": parent.SetActive(false); break;
+            default: EngineObject.DestroyImmediate(holder.gameObject); break;
+        }
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        Assert.True(probe.SetTouchID(0));
+
+        // Back to active, the old holder blocks again: ownership is about active frames only.
+        if (how is "disabled" or "inactive object" or "inactive parent")
+        {
+            probe.TouchID = TouchFrame.NoFinger;
+            holder.enabled = true;
+            holder.gameObject.SetActive(true);
+            parent.SetActive(true);
+            var third = new GameObject("third").AddComponent<Probe>();
+            Assert.False(third.SetTouchID(0));
+        }
+    }
+
+    [Fact]
+    public void FingerOwnerView_ReportsNoFingerForAnyNegativeId()
+    {
+        using var rig = new TouchRig(1);
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        IFingerOwner owner = probe;
+        Assert.Equal(IFingerOwner.NoFinger, owner.OwnedFinger);
+        probe.TouchID = -1;
+        Assert.Equal(IFingerOwner.NoFinger, owner.OwnedFinger);
+        probe.TouchID = 2;
+        Assert.Equal(2, owner.OwnedFinger);
+    }
+}
