@@ -103,13 +103,13 @@ public sealed class TweenManager
         return killed;
     }
 
-    /// <summary>True when a tween acting on <paramref name="target"/> is alive and playing.</summary>
+    /// <summary>True when a tween on <paramref name="target"/> is alive and not complete (waiting out a delay or paused counts).</summary>
     public bool IsTweening(object target)
     {
         for (int i = 0; i < _count; i++)
         {
             var t = _tweens[i].Tween;
-            if (t.IsPlaying() && Matches(t.Target, target)) return true;
+            if (!t.IsKilled && !t.IsComplete() && Matches(t.Target, target)) return true;
         }
         return false;
     }

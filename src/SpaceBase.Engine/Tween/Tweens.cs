@@ -23,7 +23,7 @@ public static class Tweens
     /// <summary>Kills every tween on <paramref name="target"/> (for an object, also those on its components); returns how many.</summary>
     public static int Kill(object target, bool complete = false) => M.Kill(target, complete);
 
-    /// <summary>True while a tween on <paramref name="target"/> is playing.</summary>
+    /// <summary>True while a tween on <paramref name="target"/> is alive and not complete (also in its delay or paused).</summary>
     public static bool IsTweening(object target) => M.IsTweening(target);
 
     public static void KillAll(bool complete = false) => M.KillAll(complete);

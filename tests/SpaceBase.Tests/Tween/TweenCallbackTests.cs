@@ -78,6 +78,7 @@ public class TweenCallbackTests
         w.Frames(30);
         Assert.Equal(5f, w.T.position.X, 3);
         Assert.False(tw.IsPlaying());
+        Assert.True(Tweens.IsTweening(w.T));   // paused, not finished
         tw.Play();
         w.Frames(30);
         Assert.Equal(10f, w.T.position.X);
