@@ -40,13 +40,9 @@ public sealed class Graphics : IDisposable
     /// <summary>Starts rasterizing every sprite of the game at the size a full-height camera of 5 units draws it.</summary>
     public void Begin(Viewport view)
     {
-        if (AssetsDir is null) return;
-        var sprites = Path.Combine(AssetsDir, "Sprites");
-        if (!Directory.Exists(sprites)) return;
         float scale = BaseScale(view.Height);
-        foreach (var file in Directory.EnumerateFiles(sprites, "*.*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            if (file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                Textures.Warm(file, scale);
+        foreach (var path in Hosting.SpriteFiles.Under(AssetsDir, ""))
+            if (_world.Resources.Load<Sprite>(path) is { } sprite) Textures.Warm(sprite, scale);
     }
 
     /// <summary>

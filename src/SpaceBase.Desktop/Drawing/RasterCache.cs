@@ -44,10 +44,18 @@ public sealed class RasterCache
             using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
             using var reader = new BinaryReader(fs);
             if (reader.ReadUInt32() != Magic || reader.ReadInt32() != width || reader.ReadInt32() != height) return null;
-            var pixels = new byte[width * height * 4];
-            using var z = new DeflateStream(fs, CompressionMode.Decompress);
-            z.ReadExactly(pixels);
-            return new Raster(width, height, pixels);
+            var raster = new Raster(width, height);
+            try
+            {
+                using var z = new DeflateStream(fs, CompressionMode.Decompress);
+                z.ReadExactly(raster.Span);
+                return raster;
+            }
+            catch
+            {
+                raster.Dispose();
+                throw;
+            }
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -72,7 +80,7 @@ public sealed class RasterCache
                     writer.Write(raster.Height);
                 }
                 using (var z = new DeflateStream(fs, CompressionLevel.Fastest, leaveOpen: true))
-                    z.Write(raster.Pixels);
+                    z.Write(raster.Span);
                 fs.Flush(true);
             }
             File.Move(temp, file, overwrite: true);

@@ -2,8 +2,8 @@ using System.Collections.Concurrent;
 
 namespace SpaceBase.Desktop.Drawing;
 
-/// <summary>What a raster job asks for: a file at an exact pixel size, or at a scale of its natural size.</summary>
-public readonly record struct RasterRequest(string Path, int Width, int Height, float Scale = 0f);
+/// <summary>What a raster job asks for: a file at an exact pixel size.</summary>
+public readonly record struct RasterRequest(string Path, int Width, int Height);
 
 /// <summary>A finished job: the pixels, or why there are none.</summary>
 public sealed record RasterResult(RasterRequest Request, Raster? Raster, string? Error, bool FromCache);
@@ -88,12 +88,7 @@ public sealed class RasterWorkers : IDisposable
         try
         {
             int w = job.Width, h = job.Height;
-            if (job.Scale > 0f)
-            {
-                var (nw, nh) = SvgRasterizer.NaturalSize(job.Path);
-                (w, h) = SizeAt(nw, nh, job.Scale);
-            }
-            var resolved = job with { Width = w, Height = h };
+            var resolved = job;
             string? hash = _cache is null ? null : _hashes.GetOrAdd(job.Path, RasterCache.ContentHash);
             if (hash is not null && _cache!.TryRead(hash, w, h) is { } cached) return new RasterResult(resolved, cached, null, true);
             var raster = SvgRasterizer.Rasterize(job.Path, w, h);

@@ -17,11 +17,10 @@ public static class SvgRasterizer
         width = Math.Clamp(width, 1, MaxSide);
         height = Math.Clamp(height, 1, MaxSide);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[info.BytesSize];
-        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        var raster = new Raster(width, height);
         try
         {
-            using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), info.RowBytes)
+            using var surface = SKSurface.Create(info, raster.Address, info.RowBytes)
                 ?? throw new InvalidOperationException($"cannot make a {width}x{height} drawing surface");
             var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent);
@@ -29,21 +28,12 @@ public static class SvgRasterizer
             else DrawBitmap(canvas, path, width, height);
             canvas.Flush();
         }
-        finally { handle.Free(); }
-        return new Raster(width, height, pixels);
-    }
-
-    /// <summary>The picture's own size in its units (SVG user units, PNG pixels).</summary>
-    public static (float Width, float Height) NaturalSize(string path)
-    {
-        if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+        catch
         {
-            using var svg = new SKSvg();
-            var picture = svg.Load(path) ?? throw new InvalidDataException($"{path}: not a readable SVG");
-            return (picture.CullRect.Width, picture.CullRect.Height);
+            raster.Dispose();
+            throw;
         }
-        using var codec = SKCodec.Create(path) ?? throw new InvalidDataException($"{path}: not a readable picture");
-        return (codec.Info.Width, codec.Info.Height);
+        return raster;
     }
 
     private static void DrawSvg(SKCanvas canvas, string path, int width, int height)

@@ -47,8 +47,7 @@ public sealed class TextureStore : IDisposable
         if (!e.Pending)
         {
             float natW = MathF.Max(sprite.PixelSize.X, 1f), natH = MathF.Max(sprite.PixelSize.Y, 1f);
-            float scale = RasterWorkers.QuantizeScale(MathF.Max(drawnW / natW, drawnH / natH));
-            var (w, h) = RasterWorkers.SizeAt(natW, natH, scale);
+            var (w, h) = Size(sprite, MathF.Max(drawnW / natW, drawnH / natH));
             if (!e.HasTexture || w > e.Width * GrowBeyond || h > e.Height * GrowBeyond)
             {
                 e.Pending = true;
@@ -58,12 +57,19 @@ public sealed class TextureStore : IDisposable
         return e.HasTexture ? e : null;
     }
 
-    /// <summary>Starts rasterizing a file ahead of its first draw, at a scale of its natural size.</summary>
-    public void Warm(string path, float scale)
+    /// <summary>Starts rasterizing a sprite ahead of its first draw, at <paramref name="scale"/> pixels per sprite pixel.</summary>
+    public void Warm(Sprite sprite, float scale)
     {
-        if (_entries.ContainsKey(path)) return;
+        if (sprite.SourcePath is not { } path || _entries.ContainsKey(path)) return;
         _entries[path] = new TextureEntry { Pending = true };
-        _workers.Request(new RasterRequest(path, 0, 0, RasterWorkers.QuantizeScale(scale)), urgent: false);
+        var (w, h) = Size(sprite, scale);
+        _workers.Request(new RasterRequest(path, w, h), urgent: false);
+    }
+
+    private static (int W, int H) Size(Sprite sprite, float scale)
+    {
+        float natW = MathF.Max(sprite.PixelSize.X, 1f), natH = MathF.Max(sprite.PixelSize.Y, 1f);
+        return RasterWorkers.SizeAt(natW, natH, RasterWorkers.QuantizeScale(scale));
     }
 
     /// <summary>Uploads finished rasters until the time budget is spent. Main thread only.</summary>
@@ -88,6 +94,7 @@ public sealed class TextureStore : IDisposable
             return;
         }
         if (r.FromCache) CacheHits++; else Rasterized++;
+        using var _ = raster;
         // A late warm-up result must not replace a sharper texture.
         if (e.HasTexture && raster.Width <= e.Width && raster.Height <= e.Height) return;
         var tex = Upload(raster);
@@ -101,15 +108,12 @@ public sealed class TextureStore : IDisposable
 
     public static unsafe Texture2D Upload(Raster raster)
     {
-        fixed (byte* p = raster.Pixels)
-        {
-            var image = new Image { Data = p, Width = raster.Width, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
-        }
+        var image = new Raylib_cs.Image { Data = (void*)raster.Address, Width = raster.Width, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     public void Dispose()

@@ -11,6 +11,11 @@ public sealed class FrameStats
 
     public int Frames => _update.Count;
 
+    /// <summary>Frames before the first scene was up: counted, not timed.</summary>
+    public int LoadingFrames { get; private set; }
+
+    public void AddLoading() => LoadingFrames++;
+
     public void Add(double updateMs, double drawMs)
     {
         _update.Add(updateMs);
@@ -34,8 +39,8 @@ public sealed class FrameStats
     {
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         return string.Format(ci,
-            "{0}: {1} frames, update median {2:0.000} ms p99 {3:0.000} ms, draw median {4:0.000} ms p99 {5:0.000} ms, peak managed memory {6:0.0} MiB",
+            "{0}: {1} frames (after {7} loading frames), update median {2:0.000} ms p99 {3:0.000} ms, draw median {4:0.000} ms p99 {5:0.000} ms, peak managed memory {6:0.0} MiB",
             label, Frames, Percentile(_update, 0.5), Percentile(_update, 0.99), Percentile(_draw, 0.5), Percentile(_draw, 0.99),
-            _peakManaged / (1024.0 * 1024.0));
+            _peakManaged / (1024.0 * 1024.0), LoadingFrames);
     }
 }

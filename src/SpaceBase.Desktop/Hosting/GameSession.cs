@@ -18,6 +18,7 @@ public sealed class GameSession : IDisposable
 
     private readonly HostOptions _options;
     private long _updateTicks;
+    private bool _firstSceneShown;
 
     public GameSession(HostOptions options, InputScript? script, Func<GameObject, Vector2?> locate, bool logToConsole = true)
     {
@@ -74,6 +75,9 @@ public sealed class GameSession : IDisposable
         _updateTicks = Stopwatch.GetTimestamp() - t0;
     }
 
+    /// <summary>For hosts that run the frame themselves: how long its update took, in stopwatch ticks.</summary>
+    public void UpdateTook(long ticks) => _updateTicks = ticks;
+
     /// <summary>After the frame: the screenshots the script asks for, and whether the session should end.</summary>
     public IReadOnlyList<string> AfterFrame()
     {
@@ -83,8 +87,14 @@ public sealed class GameSession : IDisposable
         return shots;
     }
 
+    /// <summary>Counts the frame for --perf, once the first scene is up (loading frames are counted apart).</summary>
     public void RecordTimes(double drawMs)
-        => Stats?.Add(_updateTicks * 1000.0 / Stopwatch.Frequency, drawMs);
+    {
+        if (Stats is null) return;
+        if (!_firstSceneShown && World.Scenes.Loaded.Any(s => s.name.Length > 0)) _firstSceneShown = true;
+        if (_firstSceneShown) Stats.Add(_updateTicks * 1000.0 / Stopwatch.Frequency, drawMs);
+        else Stats.AddLoading();
+    }
 
     public void RequestQuit() => QuitRequested = true;
 

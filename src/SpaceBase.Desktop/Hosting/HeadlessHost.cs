@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using SpaceBase.Engine.Headless;
+
 namespace SpaceBase.Desktop.Hosting;
 
 /// <summary>
@@ -9,20 +12,18 @@ public static class HeadlessHost
     public static int Run(GameSession session, Action<Engine.SceneCatalogue>? hostScenes, string? firstScene)
     {
         session.Begin(hostScenes, firstScene);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        double last = 0;
-        while (!session.QuitRequested)
-        {
-            session.BeforeFrame();
-            double now = clock.Elapsed.TotalSeconds;
-            session.Update((float)(now - last));
-            last = now;
-            foreach (var shot in session.AfterFrame())
-                session.World.Log.Info($"shot {shot} skipped: there is no window to photograph in headless mode");
-            session.RecordTimes(0);
-            // A headless script that has run out has nothing left to do.
-            if (session.Script is { Finished: true }) session.RequestQuit();
-        }
+        long frameStart = 0;
+        HeadlessRunner.Run(session.World, 0,
+            beforeFrame: () => { session.BeforeFrame(); frameStart = Stopwatch.GetTimestamp(); },
+            quit: () =>
+            {
+                session.UpdateTook(Stopwatch.GetTimestamp() - frameStart);
+                foreach (var shot in session.AfterFrame())
+                    session.World.Log.Info($"shot {shot} skipped: there is no window to photograph in headless mode");
+                session.RecordTimes(0);
+                // A headless script that has run out has nothing left to do.
+                return session.QuitRequested || session.Script is { Finished: true };
+            });
         return session.End();
     }
 }

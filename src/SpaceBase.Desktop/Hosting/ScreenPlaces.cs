@@ -1,27 +1,17 @@
 using System.Numerics;
 using SpaceBase.Engine;
+using SpaceBase.Engine.Headless;
 
 namespace SpaceBase.Desktop.Hosting;
 
-/// <summary>Where objects are on the screen, for scripts and the monkey.</summary>
+/// <summary>Where objects are on the screen and what the cameras show, for scripts and the monkey.</summary>
 public static class ScreenPlaces
 {
-    /// <summary>Screen centre (engine pixels, origin bottom left) of an object, or null when it has no place.</summary>
-    public static Vector2? CenterOf(GameObject go)
-    {
-        var cam = CameraFor(go);
-        if (cam is null) return null;
-        var p = cam.WorldToScreenPoint(go.transform.position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    public static Camera? CameraFor(GameObject go)
-    {
-        Camera? best = null;
-        foreach (var cam in Cameras(go.scene.isLoaded ? World.Current : World.Current))
-            if (cam.DrawsLayer(go.layer) && (best is null || Camera.CompareByDepth(cam, best) > 0)) best = cam;
-        return best;
-    }
+    /// <summary>
+    /// Screen centre (engine pixels, origin bottom left) of an object, or null when it has no place.
+    /// The same rule as the test kit's, so a script and a test press the same point.
+    /// </summary>
+    public static Vector2? CenterOf(GameObject go) => ScreenLocator.CenterOf(go);
 
     public static IEnumerable<Camera> Cameras(World world)
     {
@@ -37,6 +27,7 @@ public static class ScreenPlaces
         return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
-    /// <summary>An object of the game world (as opposed to the user interface or an empty holder).</summary>
-    public static bool IsWorldObject(GameObject go) => go.GetComponents<Component>().Length > 1;
+    /// <summary>A thing of the game world: drawn or touchable in world space (the interface is not).</summary>
+    public static bool IsWorldObject(GameObject go)
+        => go.GetComponent<Renderer>() is not null || go.GetComponent<Collider>() is not null || go.GetComponent<Collider2D>() is not null;
 }

@@ -72,10 +72,11 @@ public sealed class Monkey
 
     private static string FirstLine(string s) { int i = s.IndexOf('\n'); return i < 0 ? s : s[..i].TrimEnd(); }
 
-    public MonkeyReport Run(int events, Action<SceneCatalogue>? extraScenes = null)
+    /// <param name="scenes">Scenes to visit; all registered ones when null.</param>
+    public MonkeyReport Run(int events, Action<SceneCatalogue>? extraScenes = null, IReadOnlyList<string>? scenes = null, string? firstScene = null)
     {
-        _session.Begin(extraScenes);
-        var names = _world.Scenes.Catalogue.Names.ToArray();
+        _session.Begin(extraScenes, firstScene);
+        var names = scenes?.ToArray() ?? _world.Scenes.Catalogue.Names.ToArray();
         for (int i = 0; i < names.Length; i++)
         {
             int share = events / names.Length + (i < events % names.Length ? 1 : 0);

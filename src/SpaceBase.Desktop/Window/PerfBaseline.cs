@@ -1,15 +1,96 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
 using SpaceBase.Desktop.Cli;
 using SpaceBase.Desktop.Drawing;
 using SpaceBase.Desktop.Hosting;
+using SpaceBase.Engine;
 
 namespace SpaceBase.Desktop.Window;
 
-/// <summary>A bare raylib loop drawing the test scene's textures, to compare the scene drawer against.</summary>
+/// <summary>
+/// The yardstick for the scene drawer: the test scene's textures, at the places and sizes the scene
+/// drawer gives them, drawn by a bare raylib loop (DrawTexturePro, nothing else), timed the same way.
+/// </summary>
 public static class PerfBaseline
 {
-    public static int Run(GameSession session, Graphics graphics, HostOptions options)
+    private const int SettleFrames = 30;
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly record struct Quad(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Raylib_cs.Color Tint);
+
+    public static int Run(GameSession session, Graphics graphics, HostOptions options, Action<SceneCatalogue>? hostScenes, string? firstScene)
     {
-        _ = session; _ = graphics; _ = options;
-        return 0;
+        var world = session.World;
+        var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.ScreenWidth = view.Width;
+        world.ScreenHeight = view.Height;
+        graphics.Begin(view);
+        session.Begin(hostScenes, firstScene);
+
+        // Let the scene come up and every texture arrive, drawing it the normal way.
+        int settled = 0;
+        for (int guard = 0; guard < 3000 && settled < SettleFrames && !Raylib.WindowShouldClose(); guard++)
+        {
+            session.Update(1f / 60f);
+            Raylib.BeginDrawing();
+            graphics.Draw(view);
+            Raylib.EndDrawing();
+            bool ready = firstScene is not null && world.Scenes.IsLoaded(firstScene) && graphics.Textures.Outstanding == 0;
+            settled = ready ? settled + 1 : 0;
+        }
+
+        var quads = Snapshot(world, graphics, view);
+        var cam = Camera.main;
+        var background = Paint.From(cam?.backgroundColor ?? Engine.Color.black);
+        int frames = options.Frames > 0 ? options.Frames : 600;
+        var times = new List<double>(frames);
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            double start = clock.Elapsed.TotalSeconds;
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            foreach (var q in quads) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
+            Raylib.EndBlendMode();
+            Raylib.EndDrawing();
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            double spare = FrameSeconds - (clock.Elapsed.TotalSeconds - start);
+            if (spare > 0) Raylib.WaitTime(spare);
+        }
+        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "perf-baseline: {0} frames of {1} textured quads, draw median {2:0.000} ms p99 {3:0.000} ms",
+            times.Count, quads.Count, FrameStats.Percentile(times, 0.5), FrameStats.Percentile(times, 0.99)));
+        return GameSession.ExitOk;
+    }
+
+    /// <summary>Every sprite the drawer would draw now, as a rectangle turned about its centre.</summary>
+    private static List<Quad> Snapshot(World world, Graphics graphics, Viewport view)
+    {
+        var list = new DrawList();
+        list.Build(world);
+        var quads = new List<Quad>();
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Renderer is not SpriteRenderer { sprite: { } sprite } s) continue;
+            var m = SceneDrawer.CameraToWindow(item.Camera, view);
+            var (lo, hi) = s.LocalQuad;
+            var world2Window = s.transform.WorldMatrix * m;
+            var bl = Vector2.Transform(lo, world2Window);
+            var br = Vector2.Transform(new Vector2(hi.X, lo.Y), world2Window);
+            var tl = Vector2.Transform(new Vector2(lo.X, hi.Y), world2Window);
+            float w = Vector2.Distance(bl, br), h = Vector2.Distance(bl, tl);
+            var e = graphics.Textures.Get(sprite, w, h);
+            if (e is null) continue;
+            var centre = (tl + br) * 0.5f;
+            float rotation = MathF.Atan2(br.Y - bl.Y, br.X - bl.X) * Angles.Rad2Deg;
+            var src = new Rectangle(0, 0, s.flipX ? -e.Width : e.Width, s.flipY ? -e.Height : e.Height);
+            var tint = Paint.From(s.color);
+            quads.Add(new Quad(e.Texture, src, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), rotation,
+                new Raylib_cs.Color(tint.R, tint.G, tint.B, tint.A)));
+        }
+        return quads;
     }
 }

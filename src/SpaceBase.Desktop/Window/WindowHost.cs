@@ -51,8 +51,8 @@ public static class WindowHost
             if (audio is not null) world.Audio = audio;
 
             using var graphics = new Graphics(world, session.AssetsDir);
-            if (options.PerfBaseline) return PerfBaseline.Run(session, graphics, options);
-            return Loop(session, options, graphics, hostScenes, firstScene);
+            if (options.PerfBaseline) return PerfBaseline.Run(session, graphics, options, hostScenes, firstScene);
+            return Loop(session, graphics, audio, hostScenes, firstScene);
         }
         finally
         {
@@ -61,7 +61,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(GameSession session, HostOptions options, Graphics graphics, Action<SceneCatalogue>? hostScenes, string? firstScene)
+    private static int Loop(GameSession session, Graphics graphics, Audio.RaylibAudio? audio, Action<SceneCatalogue>? hostScenes, string? firstScene)
     {
         var world = session.World;
         var pointer = new PointerInput();
@@ -105,6 +105,7 @@ public static class WindowHost
             session.BeforeFrame();
             session.Update(delta);
             var shots = session.AfterFrame();
+            audio?.Tick();
 
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();

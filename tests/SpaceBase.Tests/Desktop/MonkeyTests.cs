@@ -1,0 +1,104 @@
+using System.Numerics;
+using SpaceBase.Desktop.Cli;
+using SpaceBase.Desktop.Hosting;
+using SpaceBase.Desktop.Monkey;
+using SpaceBase.Engine;
+
+namespace SpaceBase.Tests.Desktop;
+
+public sealed class MonkeyTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sb-monkey-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Takes the first finger it sees and never gives it back.</summary>
+    private sealed class Greedy : Behaviour, IFingerOwner
+    {
+        public int OwnedFinger { get; private set; } = IFingerOwner.NoFinger;
+        protected internal override void Update()
+        {
+            if (OwnedFinger == IFingerOwner.NoFinger && Input.touchCount > 0) OwnedFinger = Input.GetTouch(0).fingerId;
+        }
+    }
+
+    /// <summary>Gives its finger back when it lifts, as a well-behaved button does.</summary>
+    private sealed class Polite : Behaviour, IFingerOwner
+    {
+        public int OwnedFinger { get; private set; } = IFingerOwner.NoFinger;
+        protected internal override void Update()
+        {
+            foreach (var t in Input.touches)
+            {
+                if (t.phase == TouchPhase.Began && OwnedFinger == IFingerOwner.NoFinger) OwnedFinger = t.fingerId;
+                else if (t.fingerId == OwnedFinger && t.phase is TouchPhase.Ended or TouchPhase.Canceled) OwnedFinger = IFingerOwner.NoFinger;
+            }
+        }
+    }
+
+    /// <summary>Flies off to the right once touched.</summary>
+    private sealed class Runaway : Behaviour
+    {
+        private bool _go;
+        protected internal override void Update()
+        {
+            if (Input.touchCount > 0) _go = true;
+            if (_go) transform.position += new Vector3(1000f, 0, 0);
+        }
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void Update()
+        {
+            if (Input.GetMouseButtonDown(0)) throw new InvalidOperationException("touched");
+        }
+    }
+
+    private static void Scene<T>(SceneCatalogue c, string name) where T : Behaviour, new()
+        => c.Register(name, _ =>
+        {
+            var root = new GameObject(name);
+            root.AddComponent<WorldBounds>().area = Rect.MinMaxRect(-50, -50, 50, 50);
+            var thing = new GameObject("Thing", typeof(T));
+            thing.AddComponent<SpriteRenderer>().sprite = new Sprite("dot", null, new Vector2(100, 100)) { SolidColor = Color.white };
+            thing.transform.SetParent(root.transform);
+        });
+
+    private MonkeyReport RunOn(params string[] scenes)
+    {
+        var options = new HostOptions { DataDir = _dir, Headless = true, FixedStep = true, Seed = 7 };
+        using var session = new GameSession(options, null, _ => null, logToConsole: false);
+        var monkey = new Monkey(session, new Random(7));
+        return monkey.Run(40, c =>
+        {
+            Scene<Greedy>(c, "GreedyScene");
+            Scene<Polite>(c, "PoliteScene");
+            Scene<Runaway>(c, "RunawayScene");
+            Scene<Thrower>(c, "ThrowerScene");
+        }, scenes, firstScene: scenes[0]);
+    }
+
+    [Theory]
+    [InlineData("PoliteScene", 0, 0, 0)]
+    [InlineData("GreedyScene", 0, 0, 1)]
+    [InlineData("RunawayScene", 0, 1, 0)]
+    public void EachKindOfFailureIsCountedOnce(string scene, int exceptions, int lost, int stuck)
+    {
+        var r = RunOn(scene);
+        Assert.Equal((40, 1, exceptions, lost, stuck), (r.Events, r.Scenes, r.Exceptions, r.Lost, r.Stuck));
+        Assert.Equal(exceptions + lost + stuck > 0, r.Failed);
+    }
+
+    [Fact]
+    public void ComponentErrorsAreCountedAndTheLineSumsUpEveryScene()
+    {
+        var r = RunOn("PoliteScene", "ThrowerScene", "GreedyScene");
+        Assert.True(r.Exceptions > 0);
+        Assert.Contains(r.FirstErrors, e => e.Contains("touched", StringComparison.Ordinal));
+        Assert.Equal($"monkey: 40 events, 3 scenes, {r.Exceptions} exceptions, 0 lost objects, 1 stuck fingers", r.Line);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
