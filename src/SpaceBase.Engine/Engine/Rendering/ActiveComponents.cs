@@ -14,6 +14,7 @@ public static class ActiveComponents
     public static ActiveSet<Camera> Cameras(World world) => Of(world).Cameras;
     public static ActiveSet<Collider> Colliders(World world) => Of(world).Colliders;
     public static ActiveSet<Collider2D> Colliders2D(World world) => Of(world).Colliders2D;
+    public static ActiveSet<Canvas> Canvases(World world) => Of(world).Canvases;
 
     internal static Registry Of(World world) => s_registries.GetValue(world, static w => new Registry(w));
 
@@ -25,6 +26,10 @@ public static class ActiveComponents
         public readonly ActiveSet<Camera> Cameras = new();
         public readonly ActiveSet<Collider> Colliders = new();
         public readonly ActiveSet<Collider2D> Colliders2D = new();
+        public readonly ActiveSet<Canvas> Canvases = new();
+
+        /// <summary>UI work that runs once per frame (layout, touches to buttons); made by the first canvas.</summary>
+        internal UiSystem? Ui;
         private int _particleSeeds;
 
         /// <summary>A different, reproducible seed for each particle system of a run.</summary>

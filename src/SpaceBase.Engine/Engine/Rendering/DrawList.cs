@@ -7,13 +7,14 @@ public readonly record struct DrawItem(Camera Camera, Renderer Renderer, DrawPas
 
 /// <summary>
 /// What the window draws in one frame, in order: for the world, every active renderer once per active camera
-/// whose culling mask holds its layer, sorted by <see cref="DrawOrder"/>. Reuse one list across frames: after
+/// whose culling mask holds its layer, sorted by <see cref="DrawOrder"/>; then the UI canvases. Reuse one list across frames: after
 /// the first frames it allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
     private readonly List<DrawItem> _items = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Canvas> _canvases = new();
 
     private static readonly Comparison<DrawItem> s_items = static (a, b) =>
         DrawOrder.Compare(new DrawKey(a.Pass, a.Renderer._drawPath), new DrawKey(b.Pass, b.Renderer._drawPath));
@@ -24,8 +25,12 @@ public sealed class DrawList
     /// <summary>Active cameras by depth: each fills its viewport with its background first when it draws one.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
+    /// <summary>Root canvases, drawn after the world, back to front; draw each one's graphics from <see cref="Canvas.GetGraphics"/>.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
     public void Build(World world)
     {
+        UiHit.RootCanvasesInDrawOrder(world, _canvases);
         _items.Clear();
         _cameras.Clear();
         var cams = ActiveComponents.Cameras(world);

@@ -106,4 +106,21 @@ public sealed class RendererRegistryTests : IDisposable
         // Without a camera there is one pass per layer kind: the HUD sprite's low order puts it first.
         Assert.Equal(new[] { "hud", "groupLow", "back", "front", "top", "groupHigh", "dragged" }, plain.Select(r => r.name));
     }
+
+    [Fact]
+    public void DrawListPutsRootCanvasesAfterTheWorldBySortingOrder()
+    {
+        var high = new GameObject("high").AddComponent<Canvas>();
+        high.sortingOrder = 10;
+        var low = new GameObject("low").AddComponent<Canvas>();
+        var nested = new GameObject("nested").AddComponent<Canvas>();
+        nested.transform.SetParent(low.transform);
+        var below = new GameObject("below").AddComponent<Canvas>();
+        below.sortingOrder = -3;
+        var list = new DrawList();
+        list.Build(_tw.World);
+        Assert.Equal(new[] { below, low, high }, list.Canvases);
+        // Canvases are drawn after every world item, whatever their sorting order.
+        Assert.True(DrawOrder.Compare(new DrawKey(DrawPass.World(99, 9), new SortKey(99, 999, 0, 1)), new DrawKey(DrawPass.Ui, below.SortKey)) < 0);
+    }
 }
