@@ -22,6 +22,7 @@ public sealed class TouchState
 
     private readonly List<Finger> _fingers = new();
     private readonly List<Touch> _snapshot = new();
+    private readonly HashSet<int> _listedIds = new();
     private bool _mouseDown, _mouseUp, _mouseHeld;
     private Vector2 _mouse;
 
@@ -72,10 +73,14 @@ public sealed class TouchState
     internal void Snapshot()
     {
         _snapshot.Clear();
+        _listedIds.Clear();
         _mouseDown = _mouseUp = false;
         for (int i = 0; i < _fingers.Count; i++)
         {
             var f = _fingers[i];
+            // An id appears once per frame: a newer touch of a finger whose old touch is still being
+            // reported (it ended since the last frame) waits for the next frame.
+            if (!_listedIds.Add(f.Id)) continue;
             TouchPhase phase;
             if (!f.Reported) { phase = TouchPhase.Began; f.Reported = true; }
             else if (f.EndRequested) { phase = f.Cancel ? TouchPhase.Canceled : TouchPhase.Ended; f.EndReported = true; }
@@ -91,13 +96,18 @@ public sealed class TouchState
 
     private void UpdateMouse()
     {
-        // The emulated mouse follows the first finger of the list.
-        if (_snapshot.Count == 0) { _mouseHeld = false; return; }
-        var t = _snapshot[0];
-        _mouse = t.position;
-        _mouseDown = t.phase == TouchPhase.Began;
-        _mouseUp = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
-        _mouseHeld = !_mouseUp;
+        // The emulated mouse is the first finger, id 0 (the desktop's mouse is finger 0), so it never
+        // jumps to another finger; without finger 0 it is up and stays where finger 0 left it.
+        _mouseHeld = false;
+        foreach (var t in _snapshot)
+        {
+            if (t.fingerId != 0) continue;
+            _mouse = t.position;
+            _mouseDown = t.phase == TouchPhase.Began;
+            _mouseUp = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
+            _mouseHeld = !_mouseUp;
+            return;
+        }
     }
 
     public Vector2 MousePosition => _mouse;
