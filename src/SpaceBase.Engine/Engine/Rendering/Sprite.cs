@@ -29,6 +29,9 @@ public sealed class Sprite
 
     public Vector2 PixelSize { get; }
 
+    /// <summary>Nine-slice borders in source pixels: left, bottom, right, top (zero: no slicing).</summary>
+    public Vector4 border { get; init; }
+
     /// <summary>Pivot as a fraction of the size, origin bottom left.</summary>
     public Vector2 pivot { get; }
 
