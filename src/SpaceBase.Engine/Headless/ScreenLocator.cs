@@ -9,20 +9,20 @@ namespace SpaceBase.Engine.Headless;
 public static class ScreenLocator
 {
     /// <summary>
-    /// Screen centre of an interface object (its rectangle's centre), or null when the object is not
-    /// one. Set by the interface layer; until then only world objects can be located.
-    /// </summary>
-    public static Func<GameObject, Vector2?>? InterfaceCenter { get; set; }
-
-    /// <summary>
-    /// The screen centre of an object: an interface object's rectangle centre; for a world object the
+    /// The screen centre of an object: for an interface object (one with a rectangle under a canvas)
+    /// the centre of its screen rectangle; for a world object the
     /// centre of its renderer's bounds (else its collider's, else its children's renderers', else its
     /// position), seen through the camera that draws its layer. Null when no camera shows it.
     /// </summary>
     public static Vector2? CenterOf(GameObject go)
     {
         if (!go.IsAlive) return null;
-        if (InterfaceCenter?.Invoke(go) is { } ui) return ui;
+        if (go.GetComponent<RectTransform>() is { } rt && go.GetComponentInParent<Canvas>() is not null)
+        {
+            // Layout runs once a frame; a step right after building must see the rectangles placed.
+            Canvas.ForceUpdateCanvases();
+            return rt.GetScreenRect().center;
+        }
         var cam = CameraFor(go);
         if (cam is null) return null;
         var p = cam.WorldToScreenPoint(WorldCenter(go));

@@ -63,6 +63,35 @@ public class GameTestHostTests
     }
 
     [Fact]
+    public void TapOnAnInterfaceObjectHitsItsRectangle()
+    {
+        int clicks = 0, missed = 0;
+        using var host = new GameTestHost(c => c.Register("Menu", _ =>
+        {
+            var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+            Button Make(string name, Vector2 at)
+            {
+                var go = new GameObject(name);
+                go.transform.SetParent(canvas.transform, false);
+                var rt = go.AddComponent<RectTransform>();
+                rt.sizeDelta = new Vector2(120, 80);
+                rt.anchoredPosition = at;
+                var image = go.AddComponent<Image>();
+                var button = go.AddComponent<Button>();
+                button.targetGraphic = image;
+                return button;
+            }
+            Make("Play", new Vector2(300, -150)).onClick.AddListener(() => clicks++);
+            Make("Other", new Vector2(-300, 150)).onClick.AddListener(() => missed++);
+        }));
+        host.LoadScene("Menu").Step();
+        var centre = host.ScreenCenterOf("Play");
+        Assert.True(centre.X > 640 && centre.Y < 360, $"Play sits right of and below the centre, found at {centre}");
+        host.Tap("Play");
+        Assert.Equal((1, 0), (clicks, missed));
+    }
+
+    [Fact]
     public void DragMovesEvenlyOneStepAFrame()
     {
         using var host = new GameTestHost(Board);
