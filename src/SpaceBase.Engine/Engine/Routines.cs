@@ -40,6 +40,7 @@ public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
 public sealed class WaitForFrames(int frames) : YieldInstruction
 {
     private int _left = frames;
+    public int Frames { get; } = frames;
     public override bool KeepWaiting => --_left > 0;
 }
 
@@ -48,6 +49,10 @@ public sealed class Routine : YieldInstruction
 {
     private readonly Stack<IEnumerator> _stack = new();
     private object? _waitingOn;
+    // Timed and counted waits keep their state here, not in the instruction, so one wait object can
+    // be yielded again (or by several routines at once) and waits afresh each time.
+    private double _resumeAt;
+    private int _framesLeft;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -65,7 +70,7 @@ public sealed class Routine : YieldInstruction
     internal bool Step(World world)
     {
         if (!IsRunning) return false;
-        if (_waitingOn is YieldInstruction y && y.KeepWaiting) return true;
+        if (StillWaiting(world)) return true;
         _waitingOn = null;
         while (_stack.Count > 0)
         {
@@ -83,12 +88,26 @@ public sealed class Routine : YieldInstruction
             var current = top.Current;
             if (current is IEnumerator nested) { _stack.Push(nested); continue; }
             _waitingOn = current;
-            if (current is YieldInstruction wait && !wait.KeepWaiting) continue;
+            switch (current)
+            {
+                // Both wait at least until the next frame, even for zero seconds or frames.
+                case WaitForSeconds seconds: _resumeAt = world.Time.TimeAsDouble + seconds.Seconds; return true;
+                case WaitForFrames frames: _framesLeft = frames.Frames; return true;
+                case YieldInstruction wait when !wait.KeepWaiting: continue;
+            }
             return true;
         }
         IsRunning = false;
         return false;
     }
+
+    private bool StillWaiting(World world) => _waitingOn switch
+    {
+        WaitForSeconds => world.Time.TimeAsDouble < _resumeAt - 1e-9,
+        WaitForFrames => --_framesLeft > 0,
+        YieldInstruction y => y.KeepWaiting,
+        _ => false,
+    };
 }
 
 /// <summary>Runs routines, delayed calls by name and timed destroys, once per frame after Update.</summary>
