@@ -48,6 +48,31 @@ public class RoutineScenarioTests
             throw new InvalidOperationException("routine broke");
         }
 
+        // Games keep one wait object and yield it again and again.
+        private static readonly WaitForSeconds s_tenth = new(0.1f);
+
+        public IEnumerator CachedWait(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                yield return s_tenth;
+                CallLog.Add($"{Who} cached wait {i} over at frame {Time.frameCount}");
+            }
+        }
+
+        public IEnumerator Frames(int n)
+        {
+            CallLog.Add($"{Who} waits {n} frames at frame {Time.frameCount}");
+            yield return new WaitForFrames(n);
+            CallLog.Add($"{Who} after {n} frames at frame {Time.frameCount}");
+        }
+
+        public IEnumerator ZeroSeconds()
+        {
+            yield return new WaitForSeconds(0f);
+            CallLog.Add($"{Who} after zero seconds at frame {Time.frameCount}");
+        }
+
         private void Ping() => CallLog.Add($"{Who} Ping at frame {Time.frameCount}");
     }
 
@@ -130,6 +155,39 @@ public class RoutineScenarioTests
         {
             After = w => Assert.Single(w.Log.Errors, e => e.Contains("routine broke")),
         },
+
+        new("one wait object yielded again waits again, also shared by two routines",
+            w =>
+            {
+                var a = R("a");
+                var b = R("b");
+                CallLog.Reset();
+                a.StartCoroutine(a.CachedWait(2));
+                b.OnUpdate = p => { if (Time.frameCount == 3) b.StartCoroutine(b.CachedWait(1)); };
+            },
+            13,
+            "#1", "a.Start", "b.Start", "a.Update", "b.Update", "#2", "a.Update", "b.Update", "#3", "a.Update", "b.Update",
+            "#4", "a.Update", "b.Update", "#5", "a.Update", "b.Update",
+            "#6", "a.Update", "b.Update", "a cached wait 0 over at frame 6",
+            "#7", "a.Update", "b.Update", "#8", "a.Update", "b.Update",
+            "#9", "a.Update", "b.Update", "b cached wait 0 over at frame 9",
+            "#10", "a.Update", "b.Update", "#11", "a.Update", "b.Update",
+            "#12", "a.Update", "b.Update", "a cached wait 1 over at frame 12",
+            "#13", "a.Update", "b.Update"),
+
+        new("waiting n frames resumes n frames later; zero seconds waits one frame",
+            w =>
+            {
+                var r = R("r");
+                CallLog.Reset();
+                r.StartCoroutine(r.Frames(1));
+                r.StartCoroutine(r.Frames(3));
+                r.StartCoroutine(r.ZeroSeconds());
+            },
+            4,
+            "r waits 1 frames at frame 0", "r waits 3 frames at frame 0",
+            "#1", "r.Start", "r.Update", "r after 1 frames at frame 1", "r after zero seconds at frame 1",
+            "#2", "r.Update", "#3", "r.Update", "r after 3 frames at frame 3", "#4", "r.Update"),
 
         new("a routine started on an inactive owner never runs",
             w =>
