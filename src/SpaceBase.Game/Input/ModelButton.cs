@@ -15,7 +15,7 @@ public sealed class ModelButton : TouchFrame
     public _Space _space = _Space._3D;
     public Collider? Box;
     public Collider2D? Box2D;
-    public GameEvent MyOnClick = new();
+    public UiEvent MyOnClick = new();
     /// <summary>True: fire when the finger lifts over the object; false: fire as it comes down.</summary>
     public bool TouchUpExecute = true;
     /// <summary>The finger pressing the button.</summary>
@@ -29,7 +29,7 @@ public sealed class ModelButton : TouchFrame
         Box2D = GetComponent<Collider2D>();
         if (_space == _Space._3D && Box == null) Box = gameObject.AddComponent<BoxCollider>();
         if (_space == _Space._2D && Box2D == null) Box2D = gameObject.AddComponent<PolygonCollider2D>();
-        MyOnClick ??= new GameEvent();
+        MyOnClick ??= new UiEvent();
     }
 
     protected override void Update()

@@ -29,9 +29,9 @@ public sealed class ModelDrag : TouchFrame
     public int FingerID = NoFinger;
     /// <summary>Added to the finger's position when the object is placed.</summary>
     public Vector3 offset;
-    public GameEvent BeginEvent = new();
-    public GameEvent DragEvent = new();
-    public GameEvent OverEvent = new();
+    public UiEvent BeginEvent = new();
+    public UiEvent DragEvent = new();
+    public UiEvent OverEvent = new();
     /// <summary>Last known world position of the dragging finger.</summary>
     public Vector2 TouchPOS;
     /// <summary>False: the drag goes on (finger tracked, events raised) but the object stays put.</summary>
@@ -39,9 +39,9 @@ public sealed class ModelDrag : TouchFrame
 
     protected override void Awake()
     {
-        BeginEvent ??= new GameEvent();
-        DragEvent ??= new GameEvent();
-        OverEvent ??= new GameEvent();
+        BeginEvent ??= new UiEvent();
+        DragEvent ??= new UiEvent();
+        OverEvent ??= new UiEvent();
         TouchID = NoFinger;
         FingerID = NoFinger;
         box2D = GetComponent<BoxCollider2D>();
