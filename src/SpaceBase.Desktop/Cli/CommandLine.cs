@@ -52,12 +52,13 @@ public static class CommandLine
             Arity = ArgumentArity.ZeroOrOne,
             CustomParser = r => r.Tokens.Count == 0 ? HostOptions.DefaultTestSprites : Positive(r, "--test-scene"),
         };
+        var showcase = new Option<bool>("--showcase") { Description = "Run a built-in scene with one of every kind of thing the window draws" };
         var assets = new Option<string?>("--assets") { Description = "The assets folder (default: found next to the program or above it)", HelpName = "DIR" };
 
         var root = new RootCommand("Space Base: a game about space and the planets for young children.")
         {
             lang, dataDir, size, fullscreen, headless, fixedStep, seed, script, record, frames, ads, webBase, promoBase,
-            monkey, perf, perfBaseline, gallery, galleryPage, testScene, assets,
+            monkey, perf, perfBaseline, gallery, galleryPage, testScene, showcase, assets,
         };
 
         var result = root.Parse(args);
@@ -93,6 +94,7 @@ public static class CommandLine
             GalleryPage = result.GetValue(galleryPage) ?? 0,
             TestSprites = result.GetValue(testScene) ?? (result.GetValue(perfBaseline) ? HostOptions.DefaultTestSprites : null),
             AssetsDir = result.GetValue(assets),
+            Showcase = result.GetValue(showcase),
         };
         if (result.GetValue(dataDir) is { } d) o = o with { DataDir = Path.GetFullPath(d) };
         if (result.GetValue(seed) is { } s) o = o with { Seed = s };

@@ -36,6 +36,8 @@ public sealed record HostOptions
     /// <summary>Sprites of the built-in test scene; null runs the game.</summary>
     public int? TestSprites { get; init; }
     public string? AssetsDir { get; init; }
+    /// <summary>Runs a scene with one of every kind of thing the window draws.</summary>
+    public bool Showcase { get; init; }
 
     public bool Scripted => ScriptPath is not null || MonkeyEvents is not null;
 

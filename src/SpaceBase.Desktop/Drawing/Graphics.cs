@@ -34,9 +34,6 @@ public sealed class Graphics : IDisposable
     public FontStore Fonts { get; }
     public SceneDrawer Scene { get; }
 
-    /// <summary>Mouse wheel turn of this frame, for the host's own screens.</summary>
-    public float Wheel { get; set; }
-
     /// <summary>Starts rasterizing every sprite of the game at the size a full-height camera of 5 units draws it.</summary>
     public void Begin(Viewport view)
     {

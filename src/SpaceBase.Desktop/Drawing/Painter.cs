@@ -41,8 +41,9 @@ public sealed class Painter
     /// <summary>Corners bottom left, top left, top right, bottom right; uv (u0, v0) is the image's top left.</summary>
     public void Quad(uint texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Paint c, float u0 = 0, float v0 = 0, float u1 = 1, float v1 = 1)
     {
-        Rlgl.SetTexture(texture);
+        // Mode first: raylib's batch resets the texture when the mode changes.
         Rlgl.Begin(Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
@@ -60,8 +61,11 @@ public sealed class Painter
     public void Fan(uint texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Paint c)
     {
         if (points.Length < 3) return;
-        Rlgl.SetTexture(texture);
+        // A change of texture inside a run of triangles would start a draw of the wrong kind in raylib's
+        // batch, so fans go in a batch of their own (they are rare: radial fills).
+        Flush();
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
@@ -70,12 +74,26 @@ public sealed class Painter
             Vertex(points[i], uvs[i]);
         }
         Rlgl.End();
+        Flush();
     }
 
     private static void Vertex(Vector2 p, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>A quad whose left edge has one colour and right edge another (lines), untextured.</summary>
+    public void GradientQuad(Vector2 a0, Vector2 a1, Vector2 b1, Vector2 b0, Paint ca, Paint cb)
+    {
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(WhiteTexture);
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(a0.X, a0.Y);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(b0.X, b0.Y);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(b1.X, b1.Y);
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(a1.X, a1.Y);
+        Rlgl.End();
+        QuadCount++;
     }
 
     /// <summary>Sends what is batched so far, before a change of GL state.</summary>

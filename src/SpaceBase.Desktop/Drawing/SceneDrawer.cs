@@ -27,7 +27,7 @@ public sealed class SceneDrawer : IDisposable
         _textures = textures;
         _fonts = fonts;
         using (var dot = SoftDot(64)) _dot = TextureStore.Upload(dot);
-        Ui = new UiDrawer(world, textures, fonts, _paint);
+        Ui = new UiDrawer(textures, fonts, _paint);
     }
 
     public UiDrawer Ui { get; }
@@ -40,6 +40,7 @@ public sealed class SceneDrawer : IDisposable
         _paint.ResetCounters();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Canvas.ForceUpdateCanvases();
         _list.Build(_world);
         var items = _list.Items;
         foreach (var cam in _list.Cameras)
@@ -58,7 +59,7 @@ public sealed class SceneDrawer : IDisposable
             Painter.Flush();
             Raylib.EndScissorMode();
         }
-        Ui.Draw(view);
+        Ui.Draw(view, _list.Canvases);
         Raylib.EndBlendMode();
         LastQuads = _paint.QuadCount;
     }
@@ -170,21 +171,10 @@ public sealed class SceneDrawer : IDisposable
             var p1 = P(new Vector3(a.X + na.X, a.Y + na.Y, a.Z), toWindow);
             var p2 = P(new Vector3(b.X + nb.X, b.Y + nb.Y, b.Z), toWindow);
             var p3 = P(new Vector3(b.X - nb.X, b.Y - nb.Y, b.Z), toWindow);
-            GradientQuad(p0, p1, p2, p3, ca, cb);
+            _paint.GradientQuad(p0, p1, p2, p3, ca, cb);
             // Round the joint so a bent line has no notch.
             if (i + 1 < segments || l.loop) Disc(P(b, toWindow), l.WidthAt(tb) * 0.5f * Scale(toWindow), cb);
         }
-    }
-
-    private void GradientQuad(Vector2 a0, Vector2 a1, Vector2 b1, Vector2 b0, Paint ca, Paint cb)
-    {
-        Rlgl.SetTexture(_paint.WhiteTexture);
-        Rlgl.Begin(0x0007);
-        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(a0.X, a0.Y);
-        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(b0.X, b0.Y);
-        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(b1.X, b1.Y);
-        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(a1.X, a1.Y);
-        Rlgl.End();
     }
 
     /// <summary>Window pixels per world unit of a camera matrix.</summary>

@@ -22,6 +22,8 @@ public static class HostRunner
     {
         if (o.GalleryFolder is { } folder)
             return (c => c.Register(Scenes.GalleryScene.Name, s => Scenes.GalleryScene.Build(s, session.AssetsDir, folder, o.GalleryPage)), Scenes.GalleryScene.Name);
+        if (o.Showcase)
+            return (c => c.Register(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build), Scenes.ShowcaseScene.Name);
         if (o.TestSprites is { } n)
             return (c => c.Register(Scenes.TestScene.Name, s => Scenes.TestScene.Build(s, session.AssetsDir, n, o.Seed)), Scenes.TestScene.Name);
         return (null, null);

@@ -101,7 +101,7 @@ public static class WindowHost
             }
 
             if (!scripted) pointer.Poll(session.Feed, view);
-            graphics.Wheel = Raylib.GetMouseWheelMove();
+            Scenes.GalleryScroller.Wheel = scripted ? 0f : Raylib.GetMouseWheelMove();
             session.BeforeFrame();
             session.Update(delta);
             var shots = session.AfterFrame();

@@ -1,0 +1,101 @@
+using SpaceBase.Desktop.Drawing;
+
+namespace SpaceBase.Tests.Desktop;
+
+public sealed class RasterTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sb-raster-" + Guid.NewGuid().ToString("N"));
+
+    public RasterTests() => Directory.CreateDirectory(_dir);
+
+    // Left half red, right half a half-transparent blue: checks placement, scale and premultiplying.
+    private const string TwoHalves = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="200" height="100" viewBox="0 0 200 100">
+          <rect x="0" y="0" width="100" height="100" fill="#ff0000"/>
+          <rect x="100" y="0" width="100" height="100" fill="#0000ff" fill-opacity="0.5"/>
+        </svg>
+        """;
+
+    private string Svg(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static (byte R, byte G, byte B, byte A) Pixel(Raster r, int x, int y)
+    {
+        var s = r.Span;
+        int i = (y * r.Width + x) * 4;
+        return (s[i], s[i + 1], s[i + 2], s[i + 3]);
+    }
+
+    [Fact]
+    public void AnSvgIsDrawnAtTheAskedSizeWithPremultipliedAlpha()
+    {
+        using var r = SvgRasterizer.Rasterize(Svg("halves.svg", TwoHalves), 64, 32);
+        Assert.Equal((64, 32), (r.Width, r.Height));
+        Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), Pixel(r, 10, 16));
+        var blue = Pixel(r, 50, 16);
+        Assert.Equal((0, 0), (blue.R, blue.G));
+        Assert.InRange(blue.A, 126, 129);
+        Assert.Equal(blue.A, blue.B); // premultiplied: colour never above alpha
+    }
+
+    [Fact]
+    public void TheDiskCacheGivesBackTheSamePixelsAndRefusesAnotherSize()
+    {
+        var path = Svg("halves.svg", TwoHalves);
+        var cache = new RasterCache(Path.Combine(_dir, "cache"));
+        var hash = RasterCache.ContentHash(path);
+        using var drawn = SvgRasterizer.Rasterize(path, 40, 20);
+        cache.Write(hash, drawn);
+        using var back = cache.TryRead(hash, 40, 20);
+        Assert.NotNull(back);
+        Assert.True(drawn.Span.SequenceEqual(back!.Span));
+        Assert.Null(cache.TryRead(hash, 41, 20));
+
+        // A damaged file is drawn again, not trusted.
+        File.WriteAllBytes(cache.FileFor(hash, 40, 20), new byte[] { 1, 2, 3 });
+        Assert.Null(cache.TryRead(hash, 40, 20));
+        Assert.NotEqual(hash, RasterCache.ContentHash(Svg("other.svg", TwoHalves.Replace("#ff0000", "#00ff00"))));
+    }
+
+    [Fact]
+    public void WorkersDeliverUrgentJobsAndReportBrokenFiles()
+    {
+        using var workers = new RasterWorkers(new RasterCache(Path.Combine(_dir, "cache")), threads: 2);
+        var good = Svg("halves.svg", TwoHalves);
+        var bad = Svg("broken.svg", "<svg this is not");
+        workers.Request(new RasterRequest(good, 20, 10), urgent: false);
+        workers.Request(new RasterRequest(bad, 20, 10), urgent: true);
+        var results = new List<RasterResult>();
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (results.Count < 2 && DateTime.UtcNow < deadline)
+        {
+            if (workers.TryTake(out var r)) results.Add(r); else Thread.Sleep(5);
+        }
+        Assert.Equal(0, workers.Outstanding);
+        var ok = Assert.Single(results, r => r.Request.Path == good);
+        Assert.Equal((20, 10), (ok.Raster!.Width, ok.Raster.Height));
+        var failed = Assert.Single(results, r => r.Request.Path == bad);
+        Assert.Null(failed.Raster);
+        Assert.Contains("broken.svg", failed.Error);
+        foreach (var r in results) r.Raster?.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.72f, 1f)]       // 720p: rounded up to the next step
+    [InlineData(1.05f, 1.4142f)]
+    [InlineData(1.4142f, 1.4142f)]
+    [InlineData(1.5f, 2f)]
+    [InlineData(0.3f, 0.3536f)]
+    public void ScalesSnapUpToStepsOfTheSquareRootOfTwo(float asked, float expected)
+        => Assert.Equal(expected, RasterWorkers.QuantizeScale(asked), 3);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
