@@ -81,6 +81,10 @@ public sealed class ModelButton : TouchFrame
         Release();
     }
 
+    protected override int HeldFinger => TouchID >= 0 ? TouchID : FingerID;
+
+    protected override void GiveBack() => Release();
+
     private void Release()
     {
         TouchID = NoFinger;

@@ -93,17 +93,31 @@ public sealed class ModelDrag : TouchFrame
                 case TouchPhase.Canceled:
                     // A cancelled touch is a release too: nothing else would ever end this drag.
                     TouchPOS = TouchHits.ScreenToWorld(touch.position);
-                    isClick = false;
-                    haveClick = false;
-                    OverEvent.Invoke();
-                    TouchID = NoFinger;
-                    FingerID = NoFinger;
+                    EndDrag();
                     break;
             }
         }
 
         if (isClick && Canmove)
             transform.position = new Vector3(TouchPOS.X, TouchPOS.Y, transform.position.Z) + offset;
+    }
+
+    private void EndDrag()
+    {
+        isClick = false;
+        haveClick = false;
+        OverEvent.Invoke();
+        TouchID = NoFinger;
+        FingerID = NoFinger;
+    }
+
+    /// <summary>Switched off or hidden mid-drag: the drag ends as if the finger had lifted where it last was.</summary>
+    protected override int HeldFinger => TouchID >= 0 ? TouchID : FingerID;
+
+    protected override void GiveBack()
+    {
+        if (isClick) EndDrag();
+        else { TouchID = NoFinger; FingerID = NoFinger; }
     }
 
     private void BeginDrag(Touch touch)

@@ -76,6 +76,14 @@ public sealed class MoveCamera : TouchFrame
         TouchID = fingerId;
     }
 
+    protected override int HeldFinger => TouchID >= 0 ? TouchID : FingerID;
+
+    protected override void GiveBack()
+    {
+        TouchID = NoFinger;
+        FingerID = NoFinger;
+    }
+
     protected override void LateUpdate()
     {
         RefreshEdges();

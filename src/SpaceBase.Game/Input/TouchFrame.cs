@@ -24,7 +24,10 @@ public abstract class TouchFrame : Behaviour, IFingerOwner
 
     private World? _registeredIn;
 
-    int IFingerOwner.OwnedFinger => TouchID < 0 ? NoFinger : TouchID;
+    int IFingerOwner.OwnedFinger => HeldFinger < 0 ? NoFinger : HeldFinger;
+
+    /// <summary>The finger this component acts on, whichever of its fields records it.</summary>
+    protected virtual int HeldFinger => TouchID;
 
     /// <summary>Claims a finger: refused when another active touch frame holds it or the tutorial gate is shut.</summary>
     public bool SetTouchID(int fingerId)
@@ -53,7 +56,13 @@ public abstract class TouchFrame : Behaviour, IFingerOwner
     {
         if (_registeredIn is not null && s_active.TryGetValue(_registeredIn, out var list)) list.Remove(this);
         _registeredIn = null;
+        // A frame switched off or hidden mid-press never sees its finger lift; holding on to it would
+        // leave that finger recorded for good, and the next touch with its id would drive this frame.
+        if (HeldFinger >= 0) GiveBack();
     }
+
+    /// <summary>Lets go of the owned finger; called when the component stops being active while it holds one.</summary>
+    protected virtual void GiveBack() => TouchID = NoFinger;
 
     private static List<TouchFrame> FramesOf(World world)
     {

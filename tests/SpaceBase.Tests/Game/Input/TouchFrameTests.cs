@@ -48,7 +48,6 @@ public class TouchFrameTests
         var parent = new GameObject("parent");
         var holder = new GameObject("holder").AddComponent<Probe>();
         holder.transform.SetParent(parent.transform);
-        Assert.True(holder.SetTouchID(0));
         switch (how)
         {
             case "disabled": holder.enabled = false; break;
@@ -56,11 +55,12 @@ public class TouchFrameTests
             case "inactive parent": parent.SetActive(false); break;
             default: EngineObject.DestroyImmediate(holder.gameObject); break;
         }
+        holder.TouchID = 0; // written while it is off, as other components write finger fields directly
         var probe = new GameObject("probe").AddComponent<Probe>();
         Assert.True(probe.SetTouchID(0));
 
-        // Back to active, the old holder blocks again: ownership is about active frames only.
-        if (how is "disabled" or "inactive object" or "inactive parent")
+        // Back to active, the holder blocks again: ownership is a matter of active frames only.
+        if (how != "destroyed")
         {
             probe.TouchID = TouchFrame.NoFinger;
             holder.enabled = true;
