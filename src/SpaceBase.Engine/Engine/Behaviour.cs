@@ -25,6 +25,8 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _enableDelivered;
     internal bool _pendingStart;
+    // Started and enabled-and-active, kept by the lifecycle so the update passes test one flag.
+    internal bool _runnable;
 
     public bool enabled
     {

@@ -85,6 +85,7 @@ internal sealed class Lifecycle
     private void DeliverEnable(Behaviour b)
     {
         b._enableDelivered = true;
+        b._runnable = b._started;
         if (!b._started && !b._pendingStart) { b._pendingStart = true; _pendingStart.Add(b); }
         Call(b, static x => x.OnEnable(), "OnEnable");
     }
@@ -92,6 +93,7 @@ internal sealed class Lifecycle
     private void DeliverDisable(Behaviour b)
     {
         b._enableDelivered = false;
+        b._runnable = false;
         _world.Routines.StopAll(b);
         _world.Routines.CancelInvoke(b, null);
         Call(b, static x => x.OnDisable(), "OnDisable");
@@ -155,6 +157,7 @@ internal sealed class Lifecycle
             b._pendingStart = false;
             _pendingStart.Remove(b);
             b._started = true;
+            b._runnable = b._enableDelivered;
             Call(b, static x => x.Start(), "Start");
         }
     }
@@ -165,6 +168,16 @@ internal sealed class Lifecycle
 
     private void Run(OrderedBehaviours list, int kind)
     {
+        switch (kind)
+        {
+            case 0: Run<UpdateCall>(list, "Update"); break;
+            case 1: Run<LateUpdateCall>(list, "LateUpdate"); break;
+            default: Run<FixedUpdateCall>(list, "FixedUpdate"); break;
+        }
+    }
+
+    private void Run<TCall>(OrderedBehaviours list, string what) where TCall : struct, IPhaseCall
+    {
         list.MergePending();
         var items = list.Items;
         int n = items.Count;
@@ -173,31 +186,34 @@ internal sealed class Lifecycle
         int i = 0;
         while (i < n)
         {
-            try { RunRange(items, ref i, n, kind); }
+            try { RunRange<TCall>(items, ref i, n); }
             catch (Exception ex)
             {
-                _world.Log.Exception(ex, items[i].Behaviour, kind == 0 ? "Update" : kind == 1 ? "LateUpdate" : "FixedUpdate");
+                _world.Log.Exception(ex, items[i].Behaviour, what);
                 i++;
             }
         }
     }
 
-    private static void RunRange(List<OrderedBehaviours.Entry> items, ref int index, int n, int kind)
+    // Items only grow through MergePending and shrink in Compact, neither of which runs inside a pass,
+    // so the span stays valid while components run.
+    private static void RunRange<TCall>(List<OrderedBehaviours.Entry> items, ref int index, int n) where TCall : struct, IPhaseCall
     {
-        for (int i = index; i < n; i++)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[..n];
+        for (int i = index; i < span.Length; i++)
         {
+            var b = span[i].Behaviour;
+            if (!b._runnable) continue;
             index = i;
-            var b = items[i].Behaviour;
-            if (!b._started || !b.isActiveAndEnabled) continue;
-            switch (kind)
-            {
-                case 0: b.Update(); break;
-                case 1: b.LateUpdate(); break;
-                default: b.FixedUpdate(); break;
-            }
+            default(TCall).Call(b);
         }
         index = n;
     }
+
+    private interface IPhaseCall { void Call(Behaviour b); }
+    private readonly struct UpdateCall : IPhaseCall { public void Call(Behaviour b) => b.Update(); }
+    private readonly struct LateUpdateCall : IPhaseCall { public void Call(Behaviour b) => b.LateUpdate(); }
+    private readonly struct FixedUpdateCall : IPhaseCall { public void Call(Behaviour b) => b.FixedUpdate(); }
 
     public void Broadcast(Action<Behaviour> call, string what)
     {
@@ -263,6 +279,7 @@ internal sealed class Lifecycle
     private void Kill(Component c)
     {
         c.IsAlive = false;
+        if (c is Behaviour dying) dying._runnable = false;
         if (c is Behaviour) _listsHaveDead = true;
         if (c is Behaviour b)
         {
