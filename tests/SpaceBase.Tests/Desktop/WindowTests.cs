@@ -1,0 +1,79 @@
+using SkiaSharp;
+
+namespace SpaceBase.Tests.Desktop;
+
+/// <summary>The real executable in a real window: a script waits for a scene, photographs it and quits.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sb-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(_dir);
+
+    private (Executable.Result Run, SKBitmap? Shot) Photograph(string scene, string size, params string[] extra)
+    {
+        var shot = Path.Combine(_dir, $"{scene}-{size}.png");
+        var script = Path.Combine(_dir, $"{scene}.txt");
+        File.WriteAllText(script, $"+1 wait-scene {scene}\n+30 shot {shot}\n+1 quit\n");
+        var args = new List<string> { "--script", script, "--size", size, "--data-dir", Path.Combine(_dir, "data") };
+        args.AddRange(extra);
+        var run = Executable.Run(args, timeoutSeconds: 180);
+        return (run, File.Exists(shot) ? SKBitmap.Decode(shot) : null);
+    }
+
+    /// <summary>How many distinct colours a coarse sample of the picture holds.</summary>
+    private static int Colours(SKBitmap b)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = 0; y < b.Height; y += 7)
+            for (int x = 0; x < b.Width; x += 7)
+                seen.Add((uint)b.GetPixel(x, y));
+        return seen.Count;
+    }
+
+    [WindowFact]
+    public void TheTestSceneIsDrawnAtTheWindowsSize()
+    {
+        var (run, shot) = Photograph("TestScene", "1280x720", "--test-scene", "120");
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.NotNull(shot);
+        using (shot)
+        {
+            Assert.Equal((1280, 720), (shot!.Width, shot.Height));
+            Assert.True(Colours(shot) > 50, "the picture is not one flat colour");
+        }
+    }
+
+    [WindowFact]
+    public void EveryKindOfRendererShowsInTheShowcase()
+    {
+        var (run, shot) = Photograph("Showcase", "1024x768", "--showcase");
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.NotNull(shot);
+        using (shot)
+        {
+            Assert.Equal((1024, 768), (shot!.Width, shot.Height));
+            Assert.True(Colours(shot) > 50, "the picture is not one flat colour");
+        }
+    }
+
+    [WindowFact]
+    public void AWindowWiderThanTwentyOneNinthsGetsBarsNotAStretch()
+    {
+        var (run, shot) = Photograph("TestScene", "1920x540", "--test-scene", "60");
+        Assert.True(run.ExitCode == 0, run.All);
+        using (shot)
+        {
+            Assert.Equal((1920, 540), (shot!.Width, shot.Height));
+            // 540 * 21/9 = 1260 pixels of picture in the middle; black bars of 330 on each side.
+            var bar = shot.GetPixel(100, 270);
+            Assert.Equal((0, 0, 0), (bar.Red, bar.Green, bar.Blue));
+            var inside = shot.GetPixel(340, 5);
+            Assert.NotEqual((0, 0, 0), (inside.Red, inside.Green, inside.Blue));
+        }
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
