@@ -13,8 +13,17 @@ public static class HostRunner
 
         using var session = new GameSession(options, script, ScreenPlaces.CenterOf);
         var (register, first) = HostScenes(options, session);
-        if (options.Headless) return HeadlessHost.Run(session, register, first);
-        return Window.WindowHost.Run(session, options, register, first);
+        try
+        {
+            if (options.Headless) return HeadlessHost.Run(session, register, first);
+            return Window.WindowHost.Run(session, options, register, first);
+        }
+        catch (Exception ex)
+        {
+            // The engine catches what components throw; this is the host itself failing. Leave it in the log file too.
+            session.World.Log.Error($"the host stopped: {ex}");
+            throw;
+        }
     }
 
     /// <summary>The host's own scenes (test scene, gallery) when the options ask for one.</summary>

@@ -47,6 +47,8 @@ public static class WindowHost
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+            // A scripted run opens nothing for real: the address is only logged.
+            if (session.Script is null) world.App.Opener = SystemOpener.For(world.Log);
             audio = Audio.RaylibAudio.TryStart(world);
             if (audio is not null) world.Audio = audio;
 
