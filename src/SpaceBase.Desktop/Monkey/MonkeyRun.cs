@@ -51,6 +51,8 @@ public sealed class Monkey
     private readonly HashSet<long> _stuck = new();
     private readonly List<string> _stuckNames = new();
     private readonly Dictionary<Scene, Rect> _seen = new();
+    private readonly Dictionary<Scene, int> _loadedAt = new();
+    private readonly HashSet<Scene> _laidOut = new();
     private int _exceptions;
     private int _eventsDone;
 
@@ -110,6 +112,7 @@ public sealed class Monkey
         _session.BeforeFrame();
         _session.Update(GameClock.FixedModeFrame);
         _session.AfterFrame();
+        NoteNewScenes();
         if (_world.Time.FrameCount % 10 == 0) { NoteCameras(); CheckLost(); }
     }
 
@@ -211,6 +214,31 @@ public sealed class Monkey
             }
     }
 
+    /// <summary>Scenes (also those the game loads by itself) get their world box once they have settled.</summary>
+    private void NoteNewScenes()
+    {
+        int now = _world.Time.FrameCount;
+        foreach (var scene in _world.Scenes.Loaded)
+        {
+            if (!_loadedAt.TryGetValue(scene, out int at)) _loadedAt[scene] = now;
+            else if (now - at >= SettleFrames && _laidOut.Add(scene)) NoteLayout(scene);
+        }
+    }
+
+    /// <summary>Where the scene put its things once settled: the world reaches at least that far.</summary>
+    private void NoteLayout(Scene scene)
+    {
+        foreach (var go in _world.Scenes.AllObjects())
+        {
+            if (!ReferenceEquals(go.scene, scene) || !go.activeInHierarchy || !ScreenPlaces.IsWorldObject(go)) continue;
+            var p = go.transform.position;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            var at = new Rect(p.X, p.Y, 0, 0);
+            _seen[go.scene] = _seen.TryGetValue(go.scene, out var r) ? Union(r, at) : at;
+        }
+        NoteCameras();
+    }
+
     /// <summary>Grows each scene's seen area by what its cameras show now.</summary>
     private void NoteCameras()
     {
@@ -226,7 +254,7 @@ public sealed class Monkey
     {
         foreach (var go in _world.Scenes.AllObjects())
         {
-            if (!go.activeInHierarchy || !ScreenPlaces.IsWorldObject(go)) continue;
+            if (!go.activeInHierarchy || !_laidOut.Contains(go.scene) || !ScreenPlaces.IsWorldObject(go)) continue;
             var p = go.transform.position;
             bool finite = float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
             if (finite && (BoundsOf(go.scene) is not { } box || box.Contains(new Vector2(p.X, p.Y)))) continue;
@@ -239,8 +267,9 @@ public sealed class Monkey
         foreach (var root in scene.GetRootGameObjects())
             if (root.GetComponentInChildren<WorldBounds>(includeInactive: true) is { } wb) return wb.area;
         if (!_seen.TryGetValue(scene, out var seen)) return null;
-        // Generous: two views' worth of room on every side of everything shown.
-        float m = MathF.Max(seen.width, seen.height) * 2f;
+        // Generous: half the world's size again, and at least 20 units, on every side of where its
+        // things were laid out and everything its cameras have shown.
+        float m = MathF.Max(20f, MathF.Max(seen.width, seen.height) * 0.5f);
         return Rect.MinMaxRect(seen.xMin - m, seen.yMin - m, seen.xMax + m, seen.yMax + m);
     }
 
