@@ -127,7 +127,8 @@ public sealed class AnalyticsClient
             if (e.ParameterName is not null && e.ParameterValue is { } v)
             {
                 w.WriteStartObject("params");
-                if (double.IsFinite(v)) w.WriteNumber(e.ParameterName, v);
+                // Milliseconds, like "t": the float clock behind a duration has no finer digits worth keeping.
+                if (double.IsFinite(v)) w.WriteNumber(e.ParameterName, Math.Round(v, 3));
                 else w.WriteNull(e.ParameterName);
                 w.WriteEndObject();
             }

@@ -39,6 +39,53 @@ public static class CommonUtil
         return Vector2.Zero;
     }
 
+    /// <summary>
+    /// True when a finger has just touched down inside the sprite's box. The point takes the sprite's
+    /// own z, so the touch's depth never matters. A missing sprite is reported, once per scene.
+    /// </summary>
+    public static bool SpriteBtn(SpriteRenderer? sr)
+    {
+        if (sr == null)
+        {
+            ReportMissingSprite();
+            return false;
+        }
+        foreach (var t in Input.touches)
+        {
+            if (t.phase != TouchPhase.Began) continue;
+            FingerID = t.fingerId;
+            var cam = Camera.main;
+            if (cam == null) continue;
+            var w = cam!.ScreenToWorldPoint(new Vector3(t.position, 0f));
+            var point = new Vector3(w.X, w.Y, sr!.transform.position.Z);
+            if (sr.bounds.Contains(point))
+            {
+                Log.Info("手指点击了！！！！" + sr.gameObject.name);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Callers ask every frame; a notice and an error line per frame would bury the screen and the log.
+    private static Scene? s_missingSpriteReportedIn;
+
+    private static void ReportMissingSprite()
+    {
+        var scene = SceneManager.GetActiveScene();
+        if (ReferenceEquals(s_missingSpriteReportedIn, scene)) return;
+        s_missingSpriteReportedIn = scene;
+        _ = new LogError("精灵参数为空!!!", 60, null);
+        Log.Error("你调用了精灵按钮，但是精灵参数为空，请检查，你是否传进了一个空的SpriteRender组件");
+    }
+
+    /// <summary>True when the point lies within the sprite's horizontal span (the sprite's own y and z are used).</summary>
+    public static bool PointBoxSameColumn(SpriteRenderer sr, Vector3 point)
+    {
+        var p = new Vector3(point.X, sr.transform.position.Y, sr.transform.position.Z);
+        return sr.bounds.Contains(p);
+    }
+
     /// <summary>0 when no touch has this finger id, else its phase plus 1 (1 began ... 5 canceled).</summary>
     public static int TouchState(int fingerID)
     {
