@@ -12,7 +12,7 @@ namespace SpaceBase.Desktop.Drawing;
 public sealed class Graphics : IDisposable
 {
     /// <summary>Main-thread time a frame may spend uploading textures (more while a scene is prepared).</summary>
-    private const double UploadBudgetMs = 4.0, PreparingBudgetMs = 14.0;
+    private const double UploadBudgetMs = 4.0, PreparingBudgetMs = 14.0, NothingShownBudgetMs = 40.0;
 
     private readonly World _world;
     private readonly RasterWorkers _workers;
@@ -59,9 +59,23 @@ public sealed class Graphics : IDisposable
     public void Draw(Viewport view)
     {
         bool preparing = _preparing is { IsDone: false };
-        Textures.Upload(preparing ? PreparingBudgetMs : UploadBudgetMs);
+        // Before the first scene there is nothing on screen to keep smooth but the bar.
+        bool nothingShown = !_world.Scenes.Loaded.Any(s => s.name.Length > 0);
+        Textures.Upload(nothingShown ? NothingShownBudgetMs : preparing ? PreparingBudgetMs : UploadBudgetMs);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Scene.Draw(view);
+        if (nothingShown && _preparing is { IsDone: false } first) ProgressBar(view, first.Progress);
+    }
+
+    /// <summary>The host's own bar while the first scene's pictures are made: real progress, nothing else to see.</summary>
+    private static void ProgressBar(Viewport view, float progress)
+    {
+        float w = view.Width * 0.4f, h = MathF.Max(8f, view.Height * 0.03f);
+        float x = view.X + (view.Width - w) / 2f, y = view.Y + view.Height * 0.75f;
+        var frame = new Raylib_cs.Rectangle(x, y, w, h);
+        Raylib.DrawRectangleRounded(frame, 1f, 12, new Raylib_cs.Color(60, 64, 120, 255));
+        if (progress > 0.01f)
+            Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(x, y, w * progress, h), 1f, 12, new Raylib_cs.Color(255, 204, 64, 255));
     }
 
     public void Dispose()

@@ -90,15 +90,21 @@ public sealed class RasterWorkers : IDisposable
             int w = job.Width, h = job.Height;
             var resolved = job;
             string? hash = _cache is null ? null : _hashes.GetOrAdd(job.Path, RasterCache.ContentHash);
-            if (hash is not null && _cache!.TryRead(hash, w, h) is { } cached) return new RasterResult(resolved, cached, null, true);
+            if (hash is not null && _cache!.TryRead(hash, w, h) is { } cached) return new RasterResult(resolved, Mipmapped(cached), null, true);
             var raster = SvgRasterizer.Rasterize(job.Path, w, h);
             if (hash is not null) _cache!.Write(hash, raster);
-            return new RasterResult(resolved, raster, null, false);
+            return new RasterResult(resolved, Mipmapped(raster), null, false);
         }
         catch (Exception ex)
         {
             return new RasterResult(job, null, $"{job.Path}: {ex.GetType().Name}: {ex.Message}", false);
         }
+    }
+
+    /// <summary>The smaller levels are made here, off the main thread, which then only uploads.</summary>
+    private static Raster Mipmapped(Raster r)
+    {
+        using (r) return r.WithMipmaps();
     }
 
     public void Dispose()

@@ -73,7 +73,7 @@ public static class WindowHost
         session.Begin(hostScenes, firstScene);
 
         var clock = Stopwatch.StartNew();
-        double lastFrame = 0;
+        double lastFrame = 0, firstSceneMs = -1;
         while (!session.QuitRequested && !Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -84,6 +84,7 @@ public static class WindowHost
             view = UpdateViewport(world);
 
             bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != world.IsPaused) world.Log.Info(minimised ? "window minimised: paused" : "window restored");
             world.SetPaused(minimised);
             if (!scripted)
             {
@@ -91,6 +92,7 @@ public static class WindowHost
                 if (focused != world.HasFocus)
                 {
                     if (!focused) pointer.Release(session.Feed);
+                    world.Log.Info(focused ? "window focus gained" : "window focus lost");
                     session.Feed.Focus(focused);
                 }
             }
@@ -107,6 +109,7 @@ public static class WindowHost
             session.BeforeFrame();
             session.Update(delta);
             var shots = session.AfterFrame();
+            if (firstSceneMs < 0 && world.Scenes.Loaded.Any(sc => sc.name.Length > 0)) firstSceneMs = clock.Elapsed.TotalMilliseconds;
             audio?.Tick();
 
             long t0 = Stopwatch.GetTimestamp();
@@ -119,6 +122,8 @@ public static class WindowHost
             double spare = FrameSeconds - (clock.Elapsed.TotalSeconds - now);
             if (spare > 0) Raylib.WaitTime(spare);
         }
+        if (session.Stats is not null)
+            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized; first scene after {firstSceneMs:0} ms");
         return session.End();
     }
 
