@@ -39,6 +39,9 @@ public sealed unsafe class Raster : IDisposable
     /// <summary>The full-size picture.</summary>
     public Span<byte> Span => new((void*)Address, ByteCount);
 
+    /// <summary>Every level, the full-size picture first.</summary>
+    public Span<byte> AllLevels => new((void*)Address, TotalBytes);
+
     /// <summary>Levels needed down to a single pixel.</summary>
     public static int LevelsFor(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(1, Math.Max(width, height))));
 

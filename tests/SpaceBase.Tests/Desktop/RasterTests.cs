@@ -84,6 +84,42 @@ public sealed class RasterTests : IDisposable
         foreach (var r in results) r.Raster?.Dispose();
     }
 
+    [Fact]
+    public void APngIsScaledToTheAskedSize()
+    {
+        var path = Path.Combine(_dir, "green.png");
+        using (var bitmap = new SkiaSharp.SKBitmap(8, 4))
+        {
+            bitmap.Erase(new SkiaSharp.SKColor(0, 255, 0, 255));
+            using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(path, data.ToArray());
+        }
+        using var r = SvgRasterizer.Rasterize(path, 16, 8);
+        Assert.Equal((16, 8), (r.Width, r.Height));
+        Assert.Equal(((byte)0, (byte)255, (byte)0, (byte)255), Pixel(r, 8, 4));
+    }
+
+    [Fact]
+    public void MipmapLevelsHalveDownToOnePixelAndAverageTheirParents()
+    {
+        using var r = new Raster(4, 2);
+        var s = r.Span;
+        for (int x = 0; x < 4; x++)
+            for (int y = 0; y < 2; y++)
+            {
+                int i = (y * 4 + x) * 4;
+                byte v = x < 2 ? (byte)200 : (byte)0; // left half opaque white-ish, right half transparent
+                s[i] = s[i + 1] = s[i + 2] = s[i + 3] = v;
+            }
+        using var m = r.WithMipmaps();
+        Assert.Equal(3, m.Levels);                       // 4x2, 2x1, 1x1
+        Assert.Equal((4 * 2 + 2 * 1 + 1) * 4, m.TotalBytes);
+        var all = m.AllLevels;
+        Assert.True(all[..32].SequenceEqual(r.Span));
+        Assert.Equal(new byte[] { 200, 200, 200, 200, 0, 0, 0, 0 }, all.Slice(32, 8).ToArray());
+        Assert.Equal(new byte[] { 100, 100, 100, 100 }, all.Slice(40, 4).ToArray());
+    }
+
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(0.72f, 1f)]       // 720p: rounded up to the next step
