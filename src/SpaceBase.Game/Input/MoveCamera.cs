@@ -39,6 +39,9 @@ public sealed class MoveCamera : TouchFrame
     // True when the finger is measured in screen pixels at the main camera's scale (no "UICamera").
     private bool _measureInPixels;
 
+    // Where each finger came down (measuring units), so a pan handed over later starts from its own finger.
+    private readonly Dictionary<int, Vector2> _downAt = new();
+
     /// <summary>A straight line from 1 at no overshoot to 0 at a full tolerance.</summary>
     public static float DefaultCurve(float t) => 1f - Math.Clamp(t, 0f, 1f);
 
@@ -74,6 +77,7 @@ public sealed class MoveCamera : TouchFrame
     {
         FingerID = fingerId;
         TouchID = fingerId;
+        if (_downAt.TryGetValue(fingerId, out var down)) MouseDownPos = down;
     }
 
     protected override int HeldFinger => TouchID >= 0 ? TouchID : FingerID;
@@ -101,9 +105,17 @@ public sealed class MoveCamera : TouchFrame
             }
             if (touch.phase == TouchPhase.Began)
             {
-                MouseDownPos = Measure(touch.position);
-                if (!InBanZone(touch.position) && SetTouchID(touch.fingerId)) FingerID = touch.fingerId;
+                var down = Measure(touch.position);
+                _downAt[touch.fingerId] = down;
+                // A second finger coming down must not move the start of the pan that is going on.
+                if (FingerID < 0) MouseDownPos = down;
+                if (!InBanZone(touch.position) && SetTouchID(touch.fingerId))
+                {
+                    FingerID = touch.fingerId;
+                    MouseDownPos = down;
+                }
             }
+            if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled) _downAt.Remove(touch.fingerId);
             if (touch.fingerId != FingerID) continue;
             switch (touch.phase)
             {

@@ -160,4 +160,31 @@ public class MoveCameraTests
         Assert.Equal(TouchFrame.NoFinger, mover.TouchID);
         Assert.Equal(TouchFrame.NoFinger, mover.FingerID);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SecondFingerComingDown_DoesNotMakeThePanJump(bool secondOnAButton)
+    {
+        using var rig = new TouchRig();
+        var mover = AddMover(rig);
+        var button = TouchRig.Box("thing", new Vector3(5f, 3f, 0f)).AddComponent<ModelButton>();
+        rig.Frames();
+        Sweep(rig, 960, 860, 2, lift: false); // finger 0 pans
+        float x = CamX(rig);
+
+        var second = secondOnAButton ? rig.ToScreen(new Vector3(5f, 3f, 0f)) : new Vector2(300, 900);
+        rig.DownPx(1, second);
+        rig.Frames();
+        Assert.Equal(x, CamX(rig), 4);
+
+        // Whichever finger pans now, its next step is its own movement and nothing more.
+        int panning = mover.FingerID;
+        Assert.Equal(secondOnAButton ? 0 : 1, panning);
+        if (panning == 0) rig.MovePx(0, new Vector2(800, 540));
+        else rig.MovePx(1, second - new Vector2(60, 0));
+        rig.Frames();
+        Assert.Equal(x + 60f * TouchRig.UnitsPerPixel, CamX(rig), 3);
+        Assert.Equal(secondOnAButton ? 1 : TouchFrame.NoFinger, button.FingerID);
+    }
 }
