@@ -83,4 +83,44 @@ public class TouchFrameTests
         probe.TouchID = 2;
         Assert.Equal(2, owner.OwnedFinger);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TouchDown_GoesToSpriteButtonsFirst_ThenWorldButtons_ThenDrags_WhateverTheCreationOrder(bool reversed)
+    {
+        using var rig = new TouchRig(1);
+        var mover = rig.Camera!.gameObject.AddComponent<MoveCamera>();
+        mover.Left = -100f;
+        mover.Right = 100f;
+        // A sprite button over a thing that is both a button and a drag, made in one order or the other.
+        var thing = TouchRig.Box("thing", new Vector3(0f, 0f, -1f));
+        SpriteButton? sprite = null;
+        ModelButton? button = null;
+        ModelDrag? drag = null;
+        var makers = new List<Action>
+        {
+            () => sprite = TouchRig.SpriteAt("sprite", Vector3.Zero).gameObject.AddComponent<SpriteButton>(),
+            () => button = thing.AddComponent<ModelButton>(),
+            () => drag = thing.AddComponent<ModelDrag>(),
+        };
+        if (reversed) makers.Reverse();
+        foreach (var make in makers) make();
+        rig.Frames();
+
+        var owners = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Down(0, Vector3.Zero);
+            rig.Frames();
+            owners.Add(sprite!.TouchID == 0 ? "sprite" : button!.TouchID == 0 ? "button" : drag!.TouchID == 0 ? "drag" : mover.TouchID == 0 ? "camera" : "none");
+            rig.Up(0, Vector3.Zero);
+            rig.Frames();
+            // Take the winner away, so the next touch shows who comes after it.
+            if (i == 0) sprite!.enabled = false;
+            if (i == 1) button!.enabled = false;
+            if (i == 2) drag!.enabled = false;
+        }
+        Assert.Equal(new[] { "sprite", "button", "drag", "camera" }, owners);
+    }
 }
