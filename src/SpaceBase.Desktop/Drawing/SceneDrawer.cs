@@ -50,7 +50,12 @@ public sealed class SceneDrawer : IDisposable
             if (clip.Width <= 0 || clip.Height <= 0) continue;
             Painter.Flush();
             Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-            if (cam.drawsBackground) _paint.Rect(_paint.WhiteTexture, clip.X, clip.Y, clip.Width, clip.Height, Paint.From(cam.backgroundColor));
+            if (cam.drawsBackground)
+            {
+                // A clear inside the scissor fills the camera's rectangle far cheaper than a quad would.
+                var bg = Paint.From(cam.backgroundColor.WithAlpha(1f));
+                Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, bg.A));
+            }
             var toWindow = CameraToWindow(cam, view);
             PrepareMasks(cam, items, toWindow);
             foreach (ref readonly var item in items)

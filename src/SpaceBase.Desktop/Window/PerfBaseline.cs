@@ -10,11 +10,13 @@ namespace SpaceBase.Desktop.Window;
 
 /// <summary>
 /// The yardstick for the scene drawer: the test scene's textures, at the places and sizes the scene
-/// drawer gives them, drawn by a bare raylib loop (DrawTexturePro, nothing else), timed the same way.
+/// drawer gives them, drawn by a bare raylib loop (DrawTexturePro, nothing else), timed the same way,
+/// in turns with the scene drawer drawing the live scene.
 /// </summary>
 public static class PerfBaseline
 {
     private const int SettleFrames = 30;
+    private const int Block = 30;
     private const double FrameSeconds = 1.0 / 60.0;
 
     private readonly record struct Quad(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Raylib_cs.Color Tint);
@@ -43,26 +45,37 @@ public static class PerfBaseline
         var quads = Snapshot(world, graphics, view);
         var cam = Camera.main;
         var background = Paint.From(cam?.backgroundColor ?? Engine.Color.black);
+        var clear = new Raylib_cs.Color(background.R, background.G, background.B, (byte)255);
+
+        // The two loops take turns in blocks, so that whatever else the machine is doing weighs on both alike.
         int frames = options.Frames > 0 ? options.Frames : 600;
-        var times = new List<double>(frames);
+        var drawer = new List<double>(frames);
+        var bare = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
+            bool baseline = f / Block % 2 == 1;
             double start = clock.Elapsed.TotalSeconds;
+            if (!baseline) session.Update(1f / 60f);
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            foreach (var q in quads) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
-            Raylib.EndBlendMode();
+            if (baseline)
+            {
+                Raylib.ClearBackground(clear);
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                foreach (var q in quads) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
+                Raylib.EndBlendMode();
+            }
+            else graphics.Draw(view);
             Raylib.EndDrawing();
-            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            (baseline ? bare : drawer).Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             double spare = FrameSeconds - (clock.Elapsed.TotalSeconds - start);
             if (spare > 0) Raylib.WaitTime(spare);
         }
+        double md = FrameStats.Percentile(drawer, 0.5), mb = FrameStats.Percentile(bare, 0.5);
         Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "perf-baseline: {0} frames of {1} textured quads, draw median {2:0.000} ms p99 {3:0.000} ms",
-            times.Count, quads.Count, FrameStats.Percentile(times, 0.5), FrameStats.Percentile(times, 0.99)));
+            "perf-baseline: {0} quads; scene drawer {1} frames, draw median {2:0.000} ms p99 {3:0.000} ms; bare raylib loop {4} frames, draw median {5:0.000} ms p99 {6:0.000} ms; ratio of medians {7:0.00}",
+            quads.Count, drawer.Count, md, FrameStats.Percentile(drawer, 0.99), bare.Count, mb, FrameStats.Percentile(bare, 0.99), mb > 0 ? md / mb : 0));
         return GameSession.ExitOk;
     }
 
