@@ -12,7 +12,7 @@ namespace SpaceBase.Desktop.Drawing;
 public sealed class Graphics : IDisposable
 {
     /// <summary>Main-thread time a frame may spend uploading textures (more while a scene is prepared).</summary>
-    private const double UploadBudgetMs = 4.0, PreparingBudgetMs = 14.0, NothingShownBudgetMs = 40.0;
+    private const double UploadBudgetMs = 4.0, PreparingBudgetMs = 14.0, WarmUpBudgetMs = 40.0;
 
     private readonly World _world;
     private readonly RasterWorkers _workers;
@@ -34,12 +34,33 @@ public sealed class Graphics : IDisposable
     public FontStore Fonts { get; }
     public SceneDrawer Scene { get; }
 
-    /// <summary>Starts rasterizing every sprite of the game at the size a full-height camera of 5 units draws it.</summary>
-    public void Begin(Viewport view)
+    /// <summary>
+    /// When false, scenes are built as soon as asked and pictures still on their way simply appear when
+    /// ready: what the game does then never depends on how fast this machine rasterizes (scripts,
+    /// recordings and fixed-step runs need that).
+    /// </summary>
+    public bool HoldScenesForPictures { get; set; } = true;
+
+    /// <summary>
+    /// Rasterizes every sprite of the game at the size a full-height camera of 5 units draws it, showing
+    /// a bar with the real progress, before the game's first frame: so the first scene opens complete,
+    /// and at frame 1 as it does headless.
+    /// </summary>
+    public void WarmUp(Func<Viewport> view)
     {
-        float scale = BaseScale(view.Height);
+        float scale = BaseScale(view().Height);
         foreach (var path in Hosting.SpriteFiles.Under(AssetsDir, ""))
             if (_world.Resources.Load<Sprite>(path) is { } sprite) Textures.Warm(sprite, scale);
+        int total = Math.Max(1, Textures.Outstanding);
+        while (Textures.Outstanding > 0 && !Raylib.WindowShouldClose())
+        {
+            var v = view();
+            Raylib.BeginDrawing();
+            Textures.Upload(WarmUpBudgetMs);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            ProgressBar(v, 1f - Textures.Outstanding / (float)total);
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>
@@ -52,22 +73,19 @@ public sealed class Graphics : IDisposable
     private IScenePreparation? Prepare(string sceneName)
     {
         _ = sceneName;
-        if (Textures.Outstanding == 0) return null;
+        if (!HoldScenesForPictures || Textures.Outstanding == 0) return null;
         return _preparing = new PicturePreparation(Textures);
     }
 
     public void Draw(Viewport view)
     {
         bool preparing = _preparing is { IsDone: false };
-        // Before the first scene there is nothing on screen to keep smooth but the bar.
-        bool nothingShown = !_world.Scenes.Loaded.Any(s => s.name.Length > 0);
-        Textures.Upload(nothingShown ? NothingShownBudgetMs : preparing ? PreparingBudgetMs : UploadBudgetMs);
+        Textures.Upload(preparing ? PreparingBudgetMs : UploadBudgetMs);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Scene.Draw(view);
-        if (nothingShown && _preparing is { IsDone: false } first) ProgressBar(view, first.Progress);
     }
 
-    /// <summary>The host's own bar while the first scene's pictures are made: real progress, nothing else to see.</summary>
+    /// <summary>The host's own bar while the pictures are made: real progress, nothing else to see.</summary>
     private static void ProgressBar(Viewport view, float progress)
     {
         float w = view.Width * 0.4f, h = MathF.Max(8f, view.Height * 0.03f);

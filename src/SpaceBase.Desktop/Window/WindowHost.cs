@@ -69,7 +69,9 @@ public static class WindowHost
         var pointer = new PointerInput();
         bool scripted = session.Script is not null;
         var view = UpdateViewport(world);
-        graphics.Begin(view);
+        graphics.HoldScenesForPictures = !scripted && !session.World.Options.FixedStep;
+        var sinceOpen = Stopwatch.StartNew();
+        graphics.WarmUp(() => UpdateViewport(world));
         session.Begin(hostScenes, firstScene);
 
         var clock = Stopwatch.StartNew();
@@ -109,7 +111,7 @@ public static class WindowHost
             session.BeforeFrame();
             session.Update(delta);
             var shots = session.AfterFrame();
-            if (firstSceneMs < 0 && world.Scenes.Loaded.Any(sc => sc.name.Length > 0)) firstSceneMs = clock.Elapsed.TotalMilliseconds;
+            if (firstSceneMs < 0 && world.Scenes.Loaded.Any(sc => sc.name.Length > 0)) firstSceneMs = sinceOpen.Elapsed.TotalMilliseconds;
             audio?.Tick();
 
             long t0 = Stopwatch.GetTimestamp();
@@ -123,7 +125,7 @@ public static class WindowHost
             if (spare > 0) Raylib.WaitTime(spare);
         }
         if (session.Stats is not null)
-            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized; first scene after {firstSceneMs:0} ms");
+            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized; first scene {firstSceneMs:0} ms after the window opened");
         return session.End();
     }
 
