@@ -72,6 +72,24 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void ASessionRecordedInTheWindowReplaysHeadlessFrameForFrame()
+    {
+        var script = Path.Combine(_dir, "play.txt");
+        File.WriteAllText(script, "+1 wait-scene TestScene\n+5 tap Sprite_3\n+10 drag Sprite_5 Sprite_8 12\n+3 focus off\n+2 focus on\n+20 quit\n");
+        string windowRec = Path.Combine(_dir, "window.txt"), headlessRec = Path.Combine(_dir, "headless.txt");
+        var common = new[] { "--fixed-step", "--test-scene", "20", "--size", "1280x720", "--data-dir", Path.Combine(_dir, "data") };
+        var window = Executable.Run(common.Concat(new[] { "--script", script, "--record", windowRec }), timeoutSeconds: 180);
+        Assert.True(window.ExitCode == 0, window.All);
+        var headless = Executable.Run(common.Concat(new[] { "--headless", "--script", windowRec, "--record", headlessRec }));
+        Assert.True(headless.ExitCode == 0, headless.All);
+
+        static string[] Events(string path) => File.ReadAllLines(path).Where(l => !l.StartsWith('#')).ToArray();
+        Assert.Equal(Events(windowRec), Events(headlessRec));
+        Assert.Contains("scene loaded: TestScene (frame 1)", window.Out);
+        Assert.Contains("scene loaded: TestScene (frame 1)", headless.Out);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
