@@ -20,7 +20,9 @@ public sealed class UiDrawer
     private readonly Painter _paint;
     private readonly List<Graphic> _graphics = new();
     private readonly List<Vector2> _fan = new();
-    private readonly List<string> _lines = new();
+    private List<string> _lines = new();
+    // Texts are drawn every frame but rarely change: keep their line breaks.
+    private readonly Dictionary<(string Text, float Size, float Width), List<string>> _wrapped = new();
     private Rect? _clip;
     private Viewport _view;
 
@@ -188,7 +190,11 @@ public sealed class UiDrawer
     /// <summary>Breaks text into lines no wider than the box: at spaces, or anywhere in a run without them (Chinese).</summary>
     private void Wrap(string text, Font font, float size, float width)
     {
-        _lines.Clear();
+        var key = (text, MathF.Round(size, 1), MathF.Round(width));
+        if (_wrapped.TryGetValue(key, out var known)) { _lines = known; return; }
+        if (_wrapped.Count > 2000) _wrapped.Clear();
+        _lines = new List<string>();
+        _wrapped[key] = _lines;
         foreach (var paragraph in text.Replace("\r", "").Split('\n'))
         {
             var line = new System.Text.StringBuilder();
