@@ -9,8 +9,8 @@ public static class StartSceneBuilder
     public static void Build(Scene scene)
     {
         _ = scene;
-        var camera = SceneKit.MainCamera("Main Camera", null, new Vector3(0f, 0f, -10f));
-        camera.gameObject.AddComponent<CameraUtil>();
+        // The 24-unit backdrop covers every window from 4:3 to 21:9 at the camera's full height.
+        SceneKit.MainCamera("Main Camera", null, new Vector3(0f, 0f, -10f));
 
         SceneKit.Sprite("Backdrop", "Common/Start/backdrop", null, Vector3.Zero, order: -100);
 

@@ -9,7 +9,7 @@ namespace SpaceBase.Tests.Game.Scenes;
 public class HubNavigationTests
 {
     [Fact]
-    public void DoorIntoCardAndBackRaisesTheTimedEventsInOrder()
+    public void DoorIntoCardAndBackRaisesTheTimedEventsInOrderAndKeepsTheCameraX()
     {
         using var host = ShellHost.Create().InHub();
         var cam = Camera.main!.transform;
@@ -28,7 +28,26 @@ public class HubNavigationTests
         host.StepUntilScene("Main", 300);
         host.Step(2);
         Assert.Equal(new[] { "结束翻牌", "时长翻牌", "开始大场景" }, host.EventNames()[5..]);
+        Assert.Equal(3.25f, ShellHost.MainCameraPosition().X, 3);
         Assert.Empty(host.RealErrors());
+    }
+
+    [Fact]
+    public void SwipedCameraComesBackToTheSameXAfterAMiniGame()
+    {
+        using var host = ShellHost.Create().InHub();
+        // A swipe to the left in the empty sky between the doors and the planets pans the camera right.
+        host.Drag(new Vector2(1100f, 430f), new Vector2(170f, 430f), 8);
+        host.Step(30);
+        float x = ShellHost.MainCameraPosition().X;
+        Assert.InRange(x, 8f, 20f);
+
+        host.Tap("Door_Planet_scene");
+        host.StepUntilScene("Planet_scene", 300);
+        host.Step(10).Tap("ExitButton");
+        host.StepUntilScene("Main", 300);
+        host.Step(2);
+        Assert.Equal(x, ShellHost.MainCameraPosition().X, 4);
     }
 
     [Fact]
