@@ -19,6 +19,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly Painter _paint = new();
     private readonly MaskStencil _masks = new();
     private readonly List<SpriteMask> _activeMasks = new();
+    private readonly HashSet<long> _failed = new();
     private Texture2D _dot;
 
     public SceneDrawer(World world, TextureStore textures, FontStore fonts)
@@ -27,7 +28,7 @@ public sealed class SceneDrawer : IDisposable
         _textures = textures;
         _fonts = fonts;
         using (var dot = SoftDot(64)) _dot = TextureStore.Upload(dot);
-        Ui = new UiDrawer(textures, fonts, _paint);
+        Ui = new UiDrawer(textures, fonts, _paint, world.Log);
     }
 
     public UiDrawer Ui { get; }
@@ -59,7 +60,7 @@ public sealed class SceneDrawer : IDisposable
             var toWindow = CameraToWindow(cam, view);
             PrepareMasks(cam, items, toWindow);
             foreach (ref readonly var item in items)
-                if (ReferenceEquals(item.Camera, cam)) DrawItem(item.Renderer, toWindow, clip);
+                if (ReferenceEquals(item.Camera, cam)) Guarded(item.Renderer, toWindow, clip);
             _masks.End();
             Painter.Flush();
             Raylib.EndScissorMode();
@@ -108,6 +109,16 @@ public sealed class SceneDrawer : IDisposable
     {
         var v = Vector3.Transform(world, m);
         return new Vector2(v.X, v.Y);
+    }
+
+    /// <summary>A renderer whose data cannot be drawn is reported once and skipped; the frame goes on.</summary>
+    private void Guarded(Renderer r, in Matrix4x4 toWindow, ClipRect clip)
+    {
+        try { DrawItem(r, toWindow, clip); }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            if (_failed.Add(r.InstanceId)) _world.Log.Exception(ex, r, "drawing");
+        }
     }
 
     private void DrawItem(Renderer r, in Matrix4x4 toWindow, ClipRect clip)

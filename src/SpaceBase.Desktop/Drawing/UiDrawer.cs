@@ -19,6 +19,8 @@ public sealed class UiDrawer
     private readonly FontStore _fonts;
     private readonly Painter _paint;
     private readonly List<Graphic> _graphics = new();
+    private readonly HashSet<long> _failed = new();
+    private readonly LogSink _log;
     private readonly List<Vector2> _fan = new();
     private List<string> _lines = new();
     // Texts are drawn every frame but rarely change: keep their line breaks.
@@ -26,8 +28,9 @@ public sealed class UiDrawer
     private Rect? _clip;
     private Viewport _view;
 
-    public UiDrawer(TextureStore textures, FontStore fonts, Painter paint)
+    public UiDrawer(TextureStore textures, FontStore fonts, Painter paint, LogSink log)
     {
+        _log = log;
         _textures = textures;
         _fonts = fonts;
         _paint = paint;
@@ -44,10 +47,18 @@ public sealed class UiDrawer
                 var paint = Paint.From(Pressed(g) ? g.drawColor * new Engine.Color(0.8f, 0.8f, 0.8f) : g.drawColor);
                 if (paint.A == 0) continue;
                 Clip(g.TryGetClipRect(out var clip) ? clip : null);
-                switch (g)
+                try
                 {
-                    case Image image: DrawImage(image, paint); break;
-                    case Text text: DrawText(text, paint); break;
+                    switch (g)
+                    {
+                        case Image image: DrawImage(image, paint); break;
+                        case Text text: DrawText(text, paint); break;
+                    }
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    // Reported once; the rest of the interface is still drawn.
+                    if (_failed.Add(g.InstanceId)) _log.Exception(ex, g, "drawing");
                 }
             }
             Clip(null);

@@ -35,9 +35,13 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    public string Summary(string label = "perf")
+    public string Summary(string label = "perf", bool drawn = true)
     {
         var ci = System.Globalization.CultureInfo.InvariantCulture;
+        if (!drawn)
+            return string.Format(ci,
+                "{0}: {1} frames (after {2} loading frames), update median {3:0.000} ms p99 {4:0.000} ms, nothing drawn (headless), peak managed memory {5:0.0} MiB",
+                label, Frames, LoadingFrames, Percentile(_update, 0.5), Percentile(_update, 0.99), _peakManaged / (1024.0 * 1024.0));
         return string.Format(ci,
             "{0}: {1} frames (after {7} loading frames), update median {2:0.000} ms p99 {3:0.000} ms, draw median {4:0.000} ms p99 {5:0.000} ms, peak managed memory {6:0.0} MiB",
             label, Frames, Percentile(_update, 0.5), Percentile(_update, 0.99), Percentile(_draw, 0.5), Percentile(_draw, 0.99),

@@ -102,7 +102,7 @@ public sealed class GameSession : IDisposable
     public int End()
     {
         Recorder?.Finish(World.Time.FrameCount);
-        if (Stats is not null) Console.WriteLine(Stats.Summary());
+        if (Stats is not null) Console.WriteLine(Stats.Summary(drawn: !_options.Headless));
         if (Script is { Failures: > 0 } s)
         {
             World.Log.Error($"script: {s.Failures} line(s) could not be carried out");

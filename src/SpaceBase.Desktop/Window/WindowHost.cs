@@ -19,13 +19,13 @@ public static class WindowHost
     public static int Run(GameSession session, HostOptions options, Action<SceneCatalogue>? hostScenes, string? firstScene)
     {
         var world = session.World;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // --perf measures drawing without waiting for the screen, so it leaves vsync off and paces itself.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.Perf) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
         try
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
