@@ -34,40 +34,45 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private RaylibAudio(LogSink log) { _log = log; }
 
-    /// <summary>The audio backend, or null (silent) when no device could be opened.</summary>
-    public static RaylibAudio? TryStart(World world)
+    /// <summary>
+    /// Opens the sound device on a thread of its own, so a device that hangs never holds up the window;
+    /// the host swaps the backend in once the task has a result. Null (silent) when there is no device
+    /// or it did not answer in time.
+    /// </summary>
+    public static Task<RaylibAudio?> StartAsync(LogSink log)
     {
         if (!MayHaveDevice())
         {
-            world.Log.Info("no sound device: playing silently");
-            return null;
+            log.Info("no sound device: playing silently");
+            return Task.FromResult<RaylibAudio?>(null);
         }
-        bool ready = false;
+        var done = new TaskCompletionSource<RaylibAudio?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var starter = new Thread(() =>
         {
             try
             {
                 Raylib.InitAudioDevice();
-                ready = Raylib.IsAudioDeviceReady();
+                if (Raylib.IsAudioDeviceReady())
+                {
+                    log.Info("sound device ready");
+                    done.TrySetResult(new RaylibAudio(log));
+                    return;
+                }
+                log.Info("no sound device: playing silently");
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
             {
-                ready = false;
+                log.Info($"no sound library ({ex.Message}): playing silently");
             }
+            done.TrySetResult(null);
         }) { IsBackground = true, Name = "audio start" };
         starter.Start();
-        if (!starter.Join(StartLimit))
+        // Past the limit the game stays silent for good, even if the device answers later.
+        _ = Task.Delay(StartLimit).ContinueWith(_ =>
         {
-            world.Log.Error("the sound device did not answer in time: playing silently");
-            return null;
-        }
-        if (!ready)
-        {
-            world.Log.Info("no sound device: playing silently");
-            return null;
-        }
-        world.Log.Info("sound device ready");
-        return new RaylibAudio(world.Log);
+            if (done.TrySetResult(null)) log.Error("the sound device did not answer in time: playing silently");
+        }, TaskScheduler.Default);
+        return done.Task;
     }
 
     /// <summary>

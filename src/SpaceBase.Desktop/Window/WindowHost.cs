@@ -39,7 +39,7 @@ public static class WindowHost
             return Program.ExitNoDisplay;
         }
 
-        Audio.RaylibAudio? audio = null;
+        Task<Audio.RaylibAudio?>? audioStart = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -49,24 +49,24 @@ public static class WindowHost
 
             // A scripted run opens nothing for real: the address is only logged.
             if (session.Script is null) world.App.Opener = SystemOpener.For(world.Log);
-            audio = Audio.RaylibAudio.TryStart(world);
-            if (audio is not null) world.Audio = audio;
+            audioStart = Audio.RaylibAudio.StartAsync(world.Log);
 
             using var graphics = new Graphics(world, session.AssetsDir);
             if (options.PerfBaseline) return PerfBaseline.Run(session, graphics, options, hostScenes, firstScene);
-            return Loop(session, graphics, audio, hostScenes, firstScene);
+            return Loop(session, graphics, audioStart, hostScenes, firstScene);
         }
         finally
         {
-            audio?.Dispose();
+            if (audioStart is { IsCompletedSuccessfully: true, Result: { } opened }) opened.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(GameSession session, Graphics graphics, Audio.RaylibAudio? audio, Action<SceneCatalogue>? hostScenes, string? firstScene)
+    private static int Loop(GameSession session, Graphics graphics, Task<Audio.RaylibAudio?> audioStart, Action<SceneCatalogue>? hostScenes, string? firstScene)
     {
         var world = session.World;
         var pointer = new PointerInput();
+        Audio.RaylibAudio? audio = null;
         bool scripted = session.Script is not null;
         var view = UpdateViewport(world);
         graphics.HoldScenesForPictures = !scripted && !session.World.Options.FixedStep;
@@ -112,6 +112,7 @@ public static class WindowHost
             session.Update(delta);
             var shots = session.AfterFrame();
             if (firstSceneMs < 0 && world.Scenes.Loaded.Any(sc => sc.name.Length > 0)) firstSceneMs = sinceOpen.Elapsed.TotalMilliseconds;
+            if (audio is null && audioStart.IsCompletedSuccessfully && audioStart.Result is { } ready) world.Audio = audio = ready;
             audio?.Tick();
 
             long t0 = Stopwatch.GetTimestamp();
