@@ -43,6 +43,7 @@ public sealed class ToScene : Behaviour
     /// <summary>Back from an area to the hub; the area's scene is unloaded.</summary>
     public void RemoveScene(string SceneName)
     {
+        if (GoHomeWithoutHub()) return;
         if (!BeginReturn()) return;
         SceneManager.UnloadSceneAsync(SceneName);
     }
@@ -50,6 +51,7 @@ public sealed class ToScene : Behaviour
     /// <summary>Back from an area to the hub; the area stays loaded but hidden, ready to be re-shown.</summary>
     public void LevelScene()
     {
+        if (GoHomeWithoutHub()) return;
         if (!BeginReturn()) return;
         transform.root.gameObject.SetActive(false);
     }
@@ -67,6 +69,16 @@ public sealed class ToScene : Behaviour
     {
         if (!Registered(SceneName)) return;
         SceneManager.LoadScene(SceneName);
+    }
+
+    // An area opened on its own (a direct load, not from the hub) has no hub to uncover: its back button
+    // then takes the child home the long way, so no screen is left without a way back.
+    private bool GoHomeWithoutHub()
+    {
+        if (GameObject.FindWithTag("Canvas") != null || SceneManager.GetSceneByName(HubSceneName) != null) return false;
+        Log.Info("area opened without the hub: going home through the loading scene");
+        Common(HubSceneName);
+        return true;
     }
 
     private static bool BeginReturn()

@@ -47,6 +47,21 @@ public class AreaSwitchTests
         Assert.Empty(host.RealErrors());
     }
 
+    [Theory]
+    [InlineData("Mars")]
+    [InlineData("Moon")]
+    public void AnAreaOpenedWithoutTheHubGoesHomeThroughTheLoadingScene(string area)
+    {
+        using var host = ShellHost.Create();
+        host.AtStart();
+        host.LoadScene(area).Step(5);
+
+        host.Tap("BackButton");
+        host.StepUntilScene("Loading", 10);
+        host.StepUntilScene("Main", 200);
+        Assert.Empty(host.RealErrors());
+    }
+
     [Fact]
     public void EveryTimedSwitchLastsTheAnimationTimeAtSixtyFramesASecond()
     {
