@@ -16,6 +16,10 @@ public sealed class ScriptPlayer
     private readonly List<(int Frame, Action<InputFeed> Act)> _pending = new();
     private int _next;
     private int _base;
+    private int _waitingSince = -1;
+
+    /// <summary>A wait for a scene that has not come after this many frames (a minute of play) fails the script.</summary>
+    public const int WaitLimitFrames = 3600;
 
     /// <param name="locate">Screen centre of an object in engine pixels (origin bottom left), or null when it has none.</param>
     public ScriptPlayer(InputScript script, World world, Func<GameObject, Vector2?> locate)
@@ -67,7 +71,17 @@ public sealed class ScriptPlayer
         {
             var line = _script.Lines[_next];
             if (!line.ActsAfterFrame || FrameOf(line) > frame) break;
-            if (line.Kind == ScriptKind.WaitScene && !IsShown(line.Name)) break;
+            if (line.Kind == ScriptKind.WaitScene && !IsShown(line.Name))
+            {
+                if (_waitingSince < 0) _waitingSince = frame;
+                if (frame - _waitingSince < WaitLimitFrames) break;
+                // Waiting for ever helps nobody: say what never came, and end the run.
+                Failures++;
+                _world.Log.Error($"{_script.FileName}:{line.LineNumber}: scene {line.Name} was not shown within {WaitLimitFrames} frames");
+                QuitRequested = true;
+                break;
+            }
+            _waitingSince = -1;
             _next++;
             _base = Math.Max(FrameOf(line), frame);
             if (line.Kind == ScriptKind.Shot) (shots ??= new()).Add(line.Name);
@@ -126,11 +140,14 @@ public sealed class ScriptPlayer
     {
         var go = GameObject.Find(name);
         Vector2? px = go is null ? null : _locate(go);
-        if (px is { } p && float.IsFinite(p.X) && float.IsFinite(p.Y)) return feed.ToFractions(p);
+        if (px is { } p && float.IsFinite(p.X) && float.IsFinite(p.Y)
+            && p.X >= 0 && p.Y >= 0 && p.X <= _world.ScreenWidth && p.Y <= _world.ScreenHeight)
+            return feed.ToFractions(p);
         Failures++;
-        _world.Log.Error(go is null
-            ? $"{_script.FileName}:{l.LineNumber}: no active object named \"{name}\""
-            : $"{_script.FileName}:{l.LineNumber}: \"{name}\" has no place on the screen (no renderer, collider or rectangle)");
+        _world.Log.Error(go is null ? $"{_script.FileName}:{l.LineNumber}: no active object named \"{name}\""
+            : px is { } off && float.IsFinite(off.X) && float.IsFinite(off.Y)
+                ? $"{_script.FileName}:{l.LineNumber}: \"{name}\" is off the screen (at {off.X:0}, {off.Y:0})"
+                : $"{_script.FileName}:{l.LineNumber}: \"{name}\" has no place on the screen (no camera shows it)");
         return null;
     }
 }

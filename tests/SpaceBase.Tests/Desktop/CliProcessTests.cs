@@ -61,15 +61,31 @@ public sealed partial class CliProcessTests : IDisposable
     [Fact]
     public void ARecordedSessionReplaysToTheSameSceneChangesAtTheSameFrames()
     {
-        var script = File("play.txt", "+1 wait-scene TestScene\n+5 tap Sprite_3\n+10 drag Sprite_5 Sprite_8 12\n+4 down 1 0.2 0.3\n+3 cancel 1\n+20 quit\n");
+        // Into the hub, a planet area and back, then a swipe across the hub: the game's own scene changes.
+        var script = File("play.txt", """
+            +1  wait-scene Start
+            +20 tap StartButton
+            +1  wait-scene Main
+            +30 tap Planet_Mars
+            +1  wait-scene Mars
+            +40 tap BackButton
+            +1  wait-scene Main
+            +30 down 0 0.86 0.40
+            +2  move 0 0.60 0.40
+            +2  move 0 0.30 0.40
+            +2  up   0 0.30 0.40
+            +3  down 1 0.2 0.3
+            +3  cancel 1
+            +150 quit
+            """);
         var recording = Path.Combine(_dir, "rec.txt");
-        var first = Executable.Run(new[] { "--headless", "--fixed-step", "--test-scene", "20", "--script", script, "--record", recording, "--data-dir", DataDir("a") });
+        var first = Executable.Run(new[] { "--headless", "--fixed-step", "--script", script, "--record", recording, "--data-dir", DataDir("a") });
         Assert.True(first.ExitCode == 0, first.All);
-        var replay = Executable.Run(new[] { "--headless", "--fixed-step", "--test-scene", "20", "--script", recording, "--record", Path.Combine(_dir, "rec2.txt"), "--data-dir", DataDir("b") });
+        var replay = Executable.Run(new[] { "--headless", "--fixed-step", "--script", recording, "--record", Path.Combine(_dir, "rec2.txt"), "--data-dir", DataDir("b") });
         Assert.True(replay.ExitCode == 0, replay.All);
 
         var scenesFirst = SceneLines(first.Out);
-        Assert.NotEmpty(scenesFirst);
+        Assert.Contains(scenesFirst, l => l.Contains("scene loaded: Mars", StringComparison.Ordinal));
         Assert.Equal(scenesFirst, SceneLines(replay.Out));
         // The replay's own recording is the same input again.
         Assert.Equal(Events(recording), Events(Path.Combine(_dir, "rec2.txt")));

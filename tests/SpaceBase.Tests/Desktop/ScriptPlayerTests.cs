@@ -114,6 +114,32 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void AWaitForASceneThatNeverComesFailsTheScriptInsteadOfHanging()
+    {
+        var world = NewWorld();
+        var feed = new InputFeed(world);
+        var player = new ScriptPlayer(InputScript.Parse("1 wait-scene Nowhere\n+1 quit", "t.txt"), world, Place);
+        int frames = 0;
+        while (!player.QuitRequested && frames < ScriptPlayer.WaitLimitFrames + 10) { player.BeforeFrame(feed); world.Frame(); player.AfterFrame(); frames++; }
+        Assert.True(player.QuitRequested);
+        Assert.Equal(1, player.Failures);
+        Assert.Contains(world.Log.Errors, e => e.StartsWith("t.txt:1: scene Nowhere was not shown", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnObjectOffTheScreenIsNotTappedAtTheEdge()
+    {
+        var world = NewWorld();
+        world.Scenes.Load("Main");
+        var feed = new InputFeed(world);
+        var player = new ScriptPlayer(InputScript.Parse("2 tap Door", "t.txt"), world, _ => new Vector2(-300, 100));
+        for (int f = 0; f < 4; f++) { player.BeforeFrame(feed); world.Frame(); player.AfterFrame(); }
+        Assert.Equal(1, player.Failures);
+        Assert.False(world.Touches.IsDown(0));
+        Assert.Contains(world.Log.Errors, e => e.Contains("\"Door\" is off the screen", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ARecordingReplaysTheSameTouchesFrameForFrame()
     {
         var path = Path.Combine(_dir, "rec.txt");
