@@ -83,12 +83,14 @@ public static class WindowHost
             lastFrame = now;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // While a script plays, the real mouse and focus stay out so the run repeats; after it, the window is live.
+            bool live = session.Script is null or { Finished: true };
             view = UpdateViewport(world);
 
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != world.IsPaused) world.Log.Info(minimised ? "window minimised: paused" : "window restored");
             world.SetPaused(minimised);
-            if (!scripted)
+            if (live)
             {
                 bool focused = Raylib.IsWindowFocused();
                 if (focused != world.HasFocus)
@@ -106,8 +108,8 @@ public static class WindowHost
                 continue;
             }
 
-            if (!scripted) pointer.Poll(session.Feed, view);
-            Scenes.GalleryScroller.Wheel = scripted ? 0f : Raylib.GetMouseWheelMove();
+            if (live) pointer.Poll(session.Feed, view);
+            Scenes.GalleryScroller.Wheel = live ? Raylib.GetMouseWheelMove() : 0f;
             session.BeforeFrame();
             session.Update(delta);
             var shots = session.AfterFrame();
