@@ -158,8 +158,41 @@ public sealed class SceneDrawer : IDisposable
             texture = e.Texture.Id;
         }
         _masks.Use(s.maskInteraction);
+        if (s.drawMode == SpriteDrawMode.Sliced && sprite.border != Vector4.Zero)
+        {
+            DrawSliced(s, sprite, lo, hi, m, texture, paint);
+            return;
+        }
         float u0 = s.flipX ? 1 : 0, u1 = s.flipX ? 0 : 1, v0 = s.flipY ? 1 : 0, v1 = s.flipY ? 0 : 1;
         _paint.Quad(texture, bl, tl, tr, br, paint, u0, v0, u1, v1);
+    }
+
+    /// <summary>
+    /// Nine pieces in the sprite's own plane: corners keep their size, edges and middle stretch to
+    /// <see cref="SpriteRenderer.size"/>. Cuts are placed in picture terms, then mirrored by the flips.
+    /// </summary>
+    private void DrawSliced(SpriteRenderer s, Sprite sprite, Vector2 lo, Vector2 hi, in Matrix4x4 m, uint texture, Paint paint)
+    {
+        float w = hi.X - lo.X, h = hi.Y - lo.Y;
+        if (w <= 0 || h <= 0) return;
+        var b = sprite.border / sprite.pixelsPerUnit;
+        float shrink = MathF.Min(1f, MathF.Min(w / MathF.Max(b.X + b.Z, 1e-6f), h / MathF.Max(b.Y + b.W, 1e-6f)));
+        Span<float> xs = stackalloc float[] { 0f, b.X * shrink, w - b.Z * shrink, w };
+        Span<float> ys = stackalloc float[] { 0f, b.Y * shrink, h - b.W * shrink, h };
+        var px = sprite.PixelSize;
+        Span<float> us = stackalloc float[] { 0f, sprite.border.X / px.X, 1f - sprite.border.Z / px.X, 1f };
+        Span<float> vs = stackalloc float[] { 0f, sprite.border.Y / px.Y, 1f - sprite.border.W / px.Y, 1f };
+        float X(float t) => s.flipX ? hi.X - t : lo.X + t;
+        float Y(float t) => s.flipY ? hi.Y - t : lo.Y + t;
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
+                float x0 = X(xs[i]), x1 = X(xs[i + 1]), y0 = Y(ys[j]), y1 = Y(ys[j + 1]);
+                // Picture corners of this piece: (x0,y0) is its own bottom left whatever the flips.
+                _paint.Quad(texture, P2(x0, y0, m), P2(x0, y1, m), P2(x1, y1, m), P2(x1, y0, m), paint,
+                    us[i], 1f - vs[j + 1], us[i + 1], 1f - vs[j]);
+            }
     }
 
     private static Vector2 P2(float x, float y, in Matrix4x4 m)

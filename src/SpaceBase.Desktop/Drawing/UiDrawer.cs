@@ -186,15 +186,18 @@ public sealed class UiDrawer
         int a = (int)text.alignment;
         int col = a % 3, row = a / 3;
         float top = row switch { 0 => 0f, 1 => (boxH - total) * 0.5f, _ => boxH - total };
-        var origin = c[1]; // top left in window pixels; texts are drawn upright
+        // Lines are laid out in the rectangle's own frame from its top left corner, then turned with it.
+        var across = c[2] - c[1];
+        float degrees = MathF.Atan2(across.Y, across.X) * Angles.Rad2Deg;
         var tint = new Raylib_cs.Color(paint.R, paint.G, paint.B, paint.A);
         for (int i = 0; i < _lines.Count; i++)
         {
             var s = _lines[i];
             float w = Raylib.MeasureTextEx(font, s, size, 0f).X;
             float left = col switch { 0 => 0f, 1 => (boxW - w) * 0.5f, _ => boxW - w };
-            var at = new Vector2(origin.X + left, origin.Y + top + i * line + (line - size) * 0.5f);
-            Raylib.DrawTextEx(font, s, at, size, 0f, tint);
+            var offset = new Vector2(left, top + i * line + (line - size) * 0.5f);
+            if (MathF.Abs(degrees) < 0.01f) Raylib.DrawTextEx(font, s, c[1] + offset, size, 0f, tint);
+            else Raylib.DrawTextPro(font, s, c[1], -offset, degrees, size, 0f, tint);
         }
     }
 

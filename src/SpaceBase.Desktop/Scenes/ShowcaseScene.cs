@@ -69,6 +69,17 @@ public static class ShowcaseScene
         spin.AddComponent<TestScene.Spin>().degreesPerSecond = new Vector3(0, 0, 40);
         spin.GetComponent<SpriteRenderer>()!.color = new Color(1f, 0.7f, 0.7f, 0.85f);
 
+        // A panel stretched wide by nine-slicing: its rounded corners keep their shape.
+        if (Load("Common/UI/dialog_panel") is { } panelArt)
+        {
+            var panel = Child(root, "SlicedPanel");
+            panel.transform.position = new Vector3(-5.2f, -1.9f, 0);
+            var r = panel.AddComponent<SpriteRenderer>();
+            r.sprite = new Sprite(panelArt.name, panelArt.SourcePath, panelArt.PixelSize, null, panelArt.pixelsPerUnit) { border = new Vector4(60, 60, 60, 60) };
+            r.drawMode = SpriteDrawMode.Sliced;
+            r.size = new Vector2(5.5f, 1.3f);
+        }
+
         var line = Child(root, "Line").AddComponent<LineRenderer>();
         line.positionCount = 6;
         for (int i = 0; i < 6; i++) line.SetPosition(i, new Vector3(-7.5f + i * 1.6f, -3.6f + (i % 2) * 1.1f, 0));
@@ -109,6 +120,14 @@ public static class ShowcaseScene
         title.fontSize = 72;
         title.alignment = TextAnchor.MiddleCenter;
         title.color = new Color(1f, 0.95f, 0.6f);
+
+        var tilted = Ui(canvasObject, "Tilted", new Vector2(0.5f, 1f), new Vector2(-80, -240), new Vector2(420, 80));
+        tilted.transform.localEulerAngles = new Vector3(0, 0, 12);
+        var tiltedText = tilted.AddComponent<Text>();
+        tiltedText.text = "Hello 太空";
+        tiltedText.fontSize = 48;
+        tiltedText.alignment = TextAnchor.MiddleCenter;
+        tiltedText.color = new Color(0.6f, 0.9f, 1f);
 
         var radial = FillImage(canvasObject, "Radial", new Vector2(1, 1), new Vector2(-170, -230), Image.FillMethod.Radial360);
         var horizontal = FillImage(canvasObject, "Horizontal", new Vector2(1, 1), new Vector2(-420, -230), Image.FillMethod.Horizontal);
