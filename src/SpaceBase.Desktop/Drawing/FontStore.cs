@@ -17,6 +17,7 @@ public sealed class FontStore : IDisposable
         if (fontPath is not null && File.Exists(fontPath))
         {
             var codepoints = Codepoints(Path.Combine(assetsDir!, "Text", "strings.txt"));
+            _has = new HashSet<int>(codepoints);
             var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
             if (font.GlyphCount > 0 && font.Texture.Id != 0)
             {
@@ -33,6 +34,20 @@ public sealed class FontStore : IDisposable
     }
 
     public Font Font { get; private set; }
+
+    private readonly HashSet<int>? _has;
+
+    /// <summary>Characters of <paramref name="text"/> the font cannot draw (none when the built-in font is in use).</summary>
+    public IEnumerable<int> Missing(string text)
+    {
+        if (_has is null) yield break;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = char.ConvertToUtf32(text, i);
+            if (char.IsSurrogate(text[i])) i++;
+            if (cp >= 32 && !_has.Contains(cp)) yield return cp;
+        }
+    }
 
     /// <summary>Pixel height the atlas was made for.</summary>
     public int Size { get; }

@@ -20,6 +20,7 @@ public sealed class UiDrawer
     private readonly Painter _paint;
     private readonly List<Graphic> _graphics = new();
     private readonly HashSet<long> _failed = new();
+    private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
     private readonly LogSink _log;
     private readonly List<Vector2> _fan = new();
     private List<string> _lines = new();
@@ -170,6 +171,13 @@ public sealed class UiDrawer
     private void DrawText(Text text, Paint paint)
     {
         if (text.text.Length == 0) return;
+        if (_checked.Add(text.text) && _checked.Count < 5000)
+        {
+            var missing = _fonts.Missing(text.text).Distinct().ToArray();
+            // The child would see question marks: the string belongs in assets/Text/strings.txt.
+            if (missing.Length > 0)
+                _log.Error($"the font has no {string.Join(" ", missing.Select(cp => $"{char.ConvertFromUtf32(cp)} (U+{cp:X4})"))} for the text \"{text.text}\" on \"{text.gameObject.name}\": add it to assets/Text/strings.txt");
+        }
         Span<Vector2> c = stackalloc Vector2[4];
         Corners(text.rectTransform, c);
         var r = text.rectTransform.rect;
