@@ -309,6 +309,9 @@ internal sealed class Lifecycle
 
     // ---- type information ------------------------------------------------------------------------
 
+    /// <summary>A class's execution order, read once per class.</summary>
+    internal static int OrderOf(Type t) => TypeInfoCache.Get(t).Order;
+
     private sealed record TypeInfo(int Order, bool HasUpdate, bool HasLateUpdate, bool HasFixedUpdate);
 
     private static class TypeInfoCache
@@ -370,9 +373,7 @@ internal sealed class OrderedBehaviours
 
     public static int Compare(Behaviour a, Behaviour b)
     {
-        var ta = a.GetType().GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
-        var tb = b.GetType().GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
-        int c = ta.CompareTo(tb);
+        int c = Lifecycle.OrderOf(a.GetType()).CompareTo(Lifecycle.OrderOf(b.GetType()));
         return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
     }
 }
