@@ -39,23 +39,29 @@ public class InputScenarioTests
         var frames = new List<string>();
         foreach (var frame in injections.Split('|'))
         {
-            foreach (var ev in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                if (ev == ".") continue;
-                int id = ev[1] - '0';
-                Vector2? at = ev.Contains('@') ? ParsePoint(ev[(ev.IndexOf('@') + 1)..]) : null;
-                switch (ev[0])
-                {
-                    case 'd': w.Touches.Down(id, at!.Value); break;
-                    case 'm': w.Touches.Move(id, at!.Value); break;
-                    case 'u': w.Touches.Up(id, at); break;
-                    case 'c': w.Touches.Cancel(id); break;
-                }
-            }
+            Inject(w, frame);
             w.Frame();
             frames.Add(Input.touchCount == 0 ? "-" : string.Join(" ", Input.touches.Select(Show)));
         }
         Assert.True(expected == string.Join("|", frames), $"{what}: got {string.Join("|", frames)}");
+    }
+
+    /// <summary>One frame's injections: "d0@x,y" down, "m0@x,y" move, "u0" up, "c0" cancel, "." nothing.</summary>
+    private static void Inject(World w, string frame)
+    {
+        foreach (var ev in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (ev == ".") continue;
+            int id = ev[1] - '0';
+            Vector2? at = ev.Contains('@') ? ParsePoint(ev[(ev.IndexOf('@') + 1)..]) : null;
+            switch (ev[0])
+            {
+                case 'd': w.Touches.Down(id, at!.Value); break;
+                case 'm': w.Touches.Move(id, at!.Value); break;
+                case 'u': w.Touches.Up(id, at); break;
+                case 'c': w.Touches.Cancel(id); break;
+            }
+        }
     }
 
     private static Vector2 ParsePoint(string s)
@@ -103,19 +109,7 @@ public class InputScenarioTests
         foreach (var frame in injections.Split('|'))
         {
             n++;
-            foreach (var ev in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                if (ev == ".") continue;
-                int id = ev[1] - '0';
-                Vector2? at = ev.Contains('@') ? ParsePoint(ev[(ev.IndexOf('@') + 1)..]) : null;
-                switch (ev[0])
-                {
-                    case 'd': w.Touches.Down(id, at!.Value); break;
-                    case 'm': w.Touches.Move(id, at!.Value); break;
-                    case 'u': w.Touches.Up(id, at); break;
-                    case 'c': w.Touches.Cancel(id); break;
-                }
-            }
+            Inject(w, frame);
             w.Frame();
             var zero = Input.touches.Where(t => t.fingerId == 0).ToArray();
             Assert.True(zero.Length <= 1, $"frame {n}: finger 0 listed {zero.Length} times");
