@@ -36,6 +36,12 @@ public static class CommandLine
         var webBase = new Option<string?>("--web-base") { Description = "Base address of the server info request", HelpName = "URL", CustomParser = r => ParseUrl(r, "--web-base") };
         var promoBase = new Option<string?>("--promo-base") { Description = "Base address of the promotion catalogue", HelpName = "URL", CustomParser = r => ParseUrl(r, "--promo-base") };
         var monkey = new Option<int?>("--monkey") { Description = "Headless random-input run over every scene with N events", HelpName = "N", CustomParser = r => Positive(r, "--monkey") };
+        var monkeyScenes = new Option<string[]?>("--monkey-scenes")
+        {
+            Description = "Keep the monkey run in these scenes (comma-separated names; default: every scene)",
+            HelpName = "NAME,NAME",
+            CustomParser = ParseSceneList,
+        };
         var perf = new Option<bool>("--perf") { Description = "Print frame-time and memory figures at exit" };
         var perfBaseline = new Option<bool>("--perf-baseline") { Description = "Draw the test scene's textures with a bare loop (compare with --perf)" };
         var gallery = new Option<string?>("--gallery")
@@ -58,7 +64,7 @@ public static class CommandLine
         var root = new RootCommand("Space Base: a game about space and the planets for young children.")
         {
             lang, dataDir, size, fullscreen, headless, fixedStep, seed, script, record, frames, ads, webBase, promoBase,
-            monkey, perf, perfBaseline, gallery, galleryPage, testScene, showcase, assets,
+            monkey, monkeyScenes, perf, perfBaseline, gallery, galleryPage, testScene, showcase, assets,
         };
 
         var result = root.Parse(args);
@@ -88,6 +94,7 @@ public static class CommandLine
             WebBase = result.GetValue(webBase),
             PromoBase = result.GetValue(promoBase),
             MonkeyEvents = result.GetValue(monkey),
+            MonkeyScenes = result.GetResult(monkeyScenes) is null ? null : result.GetValue(monkeyScenes),
             Perf = result.GetValue(perf),
             PerfBaseline = result.GetValue(perfBaseline),
             GalleryFolder = result.GetResult(gallery) is null ? null : result.GetValue(gallery) ?? "",
@@ -103,8 +110,18 @@ public static class CommandLine
         string? conflict = null;
         if (o.PerfBaseline && o.Headless) conflict = "--perf-baseline draws with the window: it cannot run with --headless or --monkey";
         else if (o.MonkeyEvents is not null && o.ScriptPath is not null) conflict = "--monkey makes its own input: it cannot run with --script";
+        else if (o.MonkeyScenes is not null && o.MonkeyEvents is null) conflict = "--monkey-scenes only narrows a --monkey run";
         if (conflict is not null) return new ParsedCommandLine(null, UsageError, conflict);
         return new ParsedCommandLine(o, 0, null);
+    }
+
+    private static string[]? ParseSceneList(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var names = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (names.Length > 0) return names;
+        r.AddError($"--monkey-scenes \"{text}\": expected scene names separated by commas, e.g. Card,Main");
+        return null;
     }
 
     private static (int, int)? ParseSize(ArgumentResult r)

@@ -15,9 +15,20 @@ public static class MonkeyRun
     public static int Run(HostOptions options, int events)
     {
         var o = options with { Headless = true, FixedStep = true, ScriptPath = null };
+        if (o.MonkeyScenes is { } wanted)
+        {
+            var known = new SceneCatalogue();
+            SpaceBase.Game.GameScenes.RegisterAll(known);
+            var unknown = wanted.Where(n => !known.Contains(n)).ToArray();
+            if (unknown.Length > 0)
+            {
+                Console.Error.WriteLine($"--monkey-scenes: no scene named {string.Join(", ", unknown)} (scenes: {string.Join(", ", known.Names)})");
+                return Cli.CommandLine.UsageError;
+            }
+        }
         using var session = new GameSession(o, null, ScreenPlaces.CenterOf, logToConsole: false);
         var monkey = new Monkey(session, new Random(o.Seed));
-        var report = monkey.Run(events);
+        var report = monkey.Run(events, scenes: o.MonkeyScenes);
         foreach (var line in report.FirstErrors) Console.Error.WriteLine("[error] " + line);
         foreach (var line in report.LostNames.Take(10)) Console.Error.WriteLine("[lost] " + line);
         foreach (var line in report.StuckNames.Take(10)) Console.Error.WriteLine("[stuck] " + line);

@@ -66,4 +66,20 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[] { "--monkey", "100" }).Options!;
         Assert.Equal((100, true, true), (o.MonkeyEvents, o.Headless, o.FixedStep));
     }
+
+    [Theory]
+    [InlineData(new[] { "--monkey", "10", "--monkey-scenes", "Card" }, "Card")]
+    [InlineData(new[] { "--monkey", "10", "--monkey-scenes", " Card , Main ," }, "Card|Main")]
+    public void MonkeyScenesNarrowTheRun(string[] args, string expected)
+        => Assert.Equal(expected, string.Join("|", CommandLine.Parse(args).Options!.MonkeyScenes!));
+
+    [Theory]
+    [InlineData("--monkey-scenes", "Card")]
+    [InlineData("--monkey", "10", "--monkey-scenes", " , ")]
+    public void MonkeyScenesAloneOrEmptyAreRefused(params string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        Assert.Null(parsed.Options);
+        Assert.Equal(CommandLine.UsageError, parsed.ExitCode);
+    }
 }
