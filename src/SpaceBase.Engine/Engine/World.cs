@@ -35,7 +35,9 @@ public sealed class World : IDisposable
         s_current = this;
         Time = new GameClock { FixedStepMode = Options.FixedStep };
         Log = new LogSink(this) { EchoToConsole = Options.LogToConsole };
-        Directory.CreateDirectory(Options.DataDir);
+        // A data folder that cannot be made stops nothing: the log and the store each say what they could not write.
+        try { Directory.CreateDirectory(Options.DataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
         if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.DataDir, "log.txt"));
         Touches = new TouchState();
         MainThread = new MainThreadQueue(this);
