@@ -16,6 +16,11 @@ public sealed record WorldOptions
     public bool LogToConsole { get; init; } = true;
     /// <summary>Writes the log file into <see cref="DataDir"/>.</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>
+    /// Timed analytics durations follow a monotonic wall clock (the window host sets this). Fixed-step
+    /// worlds keep game time for them whatever this says, so that their runs repeat exactly.
+    /// </summary>
+    public bool WallClockDurations { get; init; }
     /// <summary>Server bases, ad mode and other build settings the game reads.</summary>
     public GameSettings Settings { get; init; } = new();
 }
