@@ -86,7 +86,9 @@ public sealed partial class CliProcessTests : IDisposable
     public void ASecondGameOnTheSameDataFolderIsRefusedAndALeftOverLockBlocksNothing()
     {
         var data = DataDir("shared");
-        var first = Executable.Start(["--headless", "--fixed-step", "--frames", "100000000", "--data-dir", data]);
+        using var first = Executable.Start(["--headless", "--fixed-step", "--frames", "100000000", "--data-dir", data]);
+        _ = first.StandardOutput.ReadToEndAsync();
+        _ = first.StandardError.ReadToEndAsync();
         try
         {
             var log = Path.Combine(data, "log.txt");
