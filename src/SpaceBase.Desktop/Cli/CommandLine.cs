@@ -81,6 +81,12 @@ public static class CommandLine
             return new ParsedCommandLine(null, result.Invoke(config), null);
         }
 
+        foreach (var (option, what) in new[] { (dataDir, "folder"), (record, "file"), (assets, "folder") })
+        {
+            if (result.GetResult(option) is not null && string.IsNullOrWhiteSpace(result.GetValue(option)))
+                return new ParsedCommandLine(null, UsageError, $"{option.Name}: the {what} name is empty");
+        }
+
         var o = new HostOptions
         {
             Language = result.GetValue(lang),

@@ -40,6 +40,7 @@ public static class WindowHost
         }
 
         Task<Audio.RaylibAudio?>? audioStart = null;
+        DisplayLoss.Watch(session);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -59,6 +60,7 @@ public static class WindowHost
         {
             if (audioStart is { IsCompletedSuccessfully: true, Result: { } opened }) opened.Dispose();
             Raylib.CloseWindow();
+            DisplayLoss.Stop();
         }
     }
 

@@ -16,6 +16,11 @@ public sealed record WorldOptions
     public bool LogToConsole { get; init; } = true;
     /// <summary>Writes the log file into <see cref="DataDir"/>.</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>
+    /// Timed analytics durations follow a monotonic wall clock (the window host sets this). Fixed-step
+    /// worlds keep game time for them whatever this says, so that their runs repeat exactly.
+    /// </summary>
+    public bool WallClockDurations { get; init; }
     /// <summary>Server bases, ad mode and other build settings the game reads.</summary>
     public GameSettings Settings { get; init; } = new();
 }
@@ -35,7 +40,9 @@ public sealed class World : IDisposable
         s_current = this;
         Time = new GameClock { FixedStepMode = Options.FixedStep };
         Log = new LogSink(this) { EchoToConsole = Options.LogToConsole };
-        Directory.CreateDirectory(Options.DataDir);
+        // A data folder that cannot be made stops nothing: the log and the store each say what they could not write.
+        try { Directory.CreateDirectory(Options.DataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
         if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.DataDir, "log.txt"));
         Touches = new TouchState();
         MainThread = new MainThreadQueue(this);
