@@ -39,7 +39,7 @@ public sealed class ModelButton : TouchFrame
         {
             var touch = touches[i];
             if (touch.phase == TouchPhase.Began
-                && TouchHits.FirstHitIs(touch.position, gameObject) && SetTouchID(touch.fingerId))
+                && TouchHits.WorldHitIs(touch.position, gameObject) && SetTouchID(touch.fingerId))
             {
                 // A second finger on a pressed button takes it over; the first one's release then means nothing.
                 FingerID = touch.fingerId;
@@ -52,7 +52,7 @@ public sealed class ModelButton : TouchFrame
                     HandOver(touch);
                     break;
                 case TouchPhase.Ended:
-                    if (TouchUpExecute && TouchHits.FirstHitIs(touch.position, gameObject)) MyOnClick.Invoke();
+                    if (TouchUpExecute && TouchHits.WorldHitIs(touch.position, gameObject)) MyOnClick.Invoke();
                     Release();
                     break;
                 case TouchPhase.Canceled:

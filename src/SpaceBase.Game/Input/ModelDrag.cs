@@ -75,7 +75,7 @@ public sealed class ModelDrag : TouchFrame
             var touch = touches[i];
             if (touch.phase == TouchPhase.Began)
             {
-                if (TouchID < 0 && TouchHits.FirstHitIs(touch.position, gameObject) && SetTouchID(touch.fingerId))
+                if (TouchID < 0 && TouchHits.WorldHitIs(touch.position, gameObject) && SetTouchID(touch.fingerId))
                     BeginDrag(touch);
                 continue;
             }
