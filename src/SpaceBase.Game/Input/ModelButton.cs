@@ -38,7 +38,7 @@ public sealed class ModelButton : TouchFrame
         for (int i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
-            if (touch.phase == TouchPhase.Began
+            if (touch.phase == TouchPhase.Began && !CarriedByAFinger()
                 && TouchHits.WorldHitIs(touch.position, gameObject) && SetTouchID(touch.fingerId))
             {
                 // A second finger on a pressed button takes it over; the first one's release then means nothing.
@@ -61,6 +61,13 @@ public sealed class ModelButton : TouchFrame
                     break;
             }
         }
+    }
+
+    // A finger that comes down on an object another finger is dragging is ignored.
+    private bool CarriedByAFinger()
+    {
+        var drag = GetComponent<ModelDrag>();
+        return drag != null && drag.isActiveAndEnabled && drag.HasFinger;
     }
 
     // Any movement turns the press into a drag of the object, or into a pan of the hub.
