@@ -3,6 +3,7 @@ using Raylib_cs;
 using SpaceBase.Desktop.Cli;
 using SpaceBase.Desktop.Drawing;
 using SpaceBase.Desktop.Hosting;
+using SpaceBase.Desktop.Scripting;
 using SpaceBase.Engine;
 
 namespace SpaceBase.Desktop.Window;
@@ -74,6 +75,15 @@ public static class WindowHost
         graphics.HoldScenesForPictures = !scripted && !session.World.Options.FixedStep;
         var sinceOpen = Stopwatch.StartNew();
         graphics.WarmUp(() => UpdateViewport(world));
+        // A script's resize line resizes the window itself; the game sees the new size from the next frame on.
+        if (session.Script is { } script)
+            script.Resize = (w, h) =>
+            {
+                // A full-screen window takes no size: back to a window first, as F11 would.
+                if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+                Raylib.SetWindowSize(w, h);
+                world.Log.Info($"window resized to {w}x{h} (frame {world.Time.FrameCount})");
+            };
         session.Begin(hostScenes, firstScene);
 
         var clock = Stopwatch.StartNew();
@@ -113,6 +123,7 @@ public static class WindowHost
             if (live) pointer.Poll(session.Feed, view);
             Scenes.GalleryScroller.Wheel = live ? Raylib.GetMouseWheelMove() : 0f;
             session.BeforeFrame();
+            view = UpdateViewport(world); // a script may have resized the window
             session.Update(delta);
             var shots = session.AfterFrame();
             if (firstSceneMs < 0 && world.Scenes.Loaded.Any(sc => sc.name.Length > 0)) firstSceneMs = sinceOpen.Elapsed.TotalMilliseconds;
@@ -122,7 +133,7 @@ public static class WindowHost
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             graphics.Draw(view);
-            foreach (var shot in shots) Screenshot(world, shot);
+            foreach (var shot in shots) Screenshot(session, shot);
             Raylib.EndDrawing();
             session.RecordTimes(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
 
@@ -142,17 +153,18 @@ public static class WindowHost
         return view;
     }
 
-    /// <summary>Writes what was drawn this frame (the whole window) as a PNG.</summary>
-    private static void Screenshot(World world, string path)
+    /// <summary>Writes what was drawn this frame (the whole window) as a PNG; a shot that cannot be written fails its line.</summary>
+    private static void Screenshot(GameSession session, string path)
     {
+        var world = session.World;
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (dir is not null) Directory.CreateDirectory(dir);
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) world.Log.Info($"shot {full} (frame {world.Time.FrameCount})");
-        else world.Log.Error($"could not write the shot {full}");
+        var error = ShotWriter.Write(path, file =>
+        {
+            var image = Raylib.LoadImageFromScreen();
+            try { return Raylib.ExportImage(image, file); }
+            finally { Raylib.UnloadImage(image); }
+        }, out var full);
+        if (error is null) world.Log.Info($"shot {full} (frame {world.Time.FrameCount})");
+        else session.Script?.LineFailed($"could not write the shot {full}: {error}");
     }
 }
