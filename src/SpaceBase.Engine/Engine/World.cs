@@ -34,6 +34,7 @@ public sealed class World : IDisposable
         Options = options ?? new WorldOptions();
         s_current = this;
         Time = new GameClock { FixedStepMode = Options.FixedStep };
+        Engine.Time.Bind(Time);
         Log = new LogSink(this) { EchoToConsole = Options.LogToConsole };
         Directory.CreateDirectory(Options.DataDir);
         if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.DataDir, "log.txt"));
@@ -98,6 +99,7 @@ public sealed class World : IDisposable
     public void Frame(float realDelta = GameClock.FixedModeFrame)
     {
         s_current = this;
+        Engine.Time.Bind(Time);
         int steps = Time.BeginFrame(realDelta);
         Lifecycle.RunPendingStarts();
         for (int i = 0; i < steps; i++)
@@ -158,6 +160,6 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        if (ReferenceEquals(s_current, this)) s_current = null;
+        if (ReferenceEquals(s_current, this)) { s_current = null; Engine.Time.Bind(null); }
     }
 }
