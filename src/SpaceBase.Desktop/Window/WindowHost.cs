@@ -4,6 +4,7 @@ using SpaceBase.Desktop.Cli;
 using SpaceBase.Desktop.Drawing;
 using SpaceBase.Desktop.Hosting;
 using SpaceBase.Engine;
+using SpaceBase.Game;
 
 namespace SpaceBase.Desktop.Window;
 
@@ -71,16 +72,39 @@ public static class WindowHost
         var view = UpdateViewport(world);
         graphics.HoldScenesForPictures = !scripted && !session.World.Options.FixedStep;
         var sinceOpen = Stopwatch.StartNew();
-        graphics.WarmUp(() => UpdateViewport(world));
+        // The start screen and the loading screen are shown first and on every switch: their pictures
+        // are made before the first frame and kept.
+        graphics.WarmUp(() => UpdateViewport(world), [firstScene ?? GameScenes.StartScene, ToScene.LoadingSceneName]);
         session.Begin(hostScenes, firstScene);
 
         var clock = Stopwatch.StartNew();
         double lastFrame = 0, firstSceneMs = -1;
+        var shots = new List<string>();
+        var waiting = new PictureWait(world.Log);
         while (!session.QuitRequested && !Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)(now - lastFrame);
             lastFrame = now;
+            if (waiting.Holding)
+            {
+                // The world stands still (so a scripted run keeps its frames) until this frame's pictures are made.
+                view = UpdateViewport(world);
+                Raylib.BeginDrawing();
+                graphics.Draw(view);
+                if (waiting.Check(graphics.LastFrameMissing, world.Time.FrameCount))
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.PollInputEvents();
+                    Raylib.WaitTime(0.002);
+                    continue;
+                }
+                foreach (var shot in shots) Screenshot(world, shot);
+                shots.Clear();
+                Raylib.EndDrawing();
+                lastFrame = clock.Elapsed.TotalSeconds;
+                continue;
+            }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             // While a script plays, the real mouse and focus stay out so the run repeats; after it, the window is live.
@@ -112,7 +136,7 @@ public static class WindowHost
             Scenes.GalleryScroller.Wheel = live ? Raylib.GetMouseWheelMove() : 0f;
             session.BeforeFrame();
             session.Update(delta);
-            var shots = session.AfterFrame();
+            shots.AddRange(session.AfterFrame());
             if (firstSceneMs < 0 && world.Scenes.Loaded.Any(sc => sc.name.Length > 0)) firstSceneMs = sinceOpen.Elapsed.TotalMilliseconds;
             if (audio is null && audioStart.IsCompletedSuccessfully && audioStart.Result is { } ready) world.Audio = audio = ready;
             audio?.Tick();
@@ -120,7 +144,15 @@ public static class WindowHost
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             graphics.Draw(view);
+            if (waiting.Check(graphics.LastFrameMissing, world.Time.FrameCount))
+            {
+                // Not shown: the window keeps the last complete frame while the missing pictures are made.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.PollInputEvents();
+                continue;
+            }
             foreach (var shot in shots) Screenshot(world, shot);
+            shots.Clear();
             Raylib.EndDrawing();
             session.RecordTimes(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
 
@@ -128,7 +160,7 @@ public static class WindowHost
             if (spare > 0) Raylib.WaitTime(spare);
         }
         if (session.Stats is not null)
-            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized; first scene {firstSceneMs:0} ms after the window opened");
+            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized, {graphics.Textures.Released} let go; {waiting.ShownMissing} pictures shown missing; first scene {firstSceneMs:0} ms after the window opened");
         return session.End();
     }
 
