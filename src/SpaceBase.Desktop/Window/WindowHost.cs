@@ -21,13 +21,25 @@ public static class WindowHost
     {
         var world = session.World;
         // --perf measures drawing without waiting for the screen, so it leaves vsync off and paces itself.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!options.Perf) flags |= ConfigFlags.VSyncHint;
+        bool msaa = options.Msaa is { } samples ? samples > 0 : !GlInfo.ProbablySoftware();
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
+            var renderer = GlInfo.Renderer();
+            if (options.Msaa is null && msaa && GlInfo.IsSoftware(renderer) && Raylib.IsWindowReady())
+            {
+                // The guess was wrong: a graphics card is there but drawing is done in software.
+                Raylib.CloseWindow();
+                msaa = false;
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(options.Width, options.Height, Title);
+                renderer = GlInfo.Renderer();
+            }
+            world.Log.Info($"graphics: {renderer ?? "renderer unknown"}, multisampling {(msaa ? "4x" : "off")}{(options.Msaa is null ? " (chosen by the renderer)" : "")}");
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
