@@ -5,6 +5,7 @@ using SpaceBase.Desktop.Drawing;
 using SpaceBase.Desktop.Hosting;
 using SpaceBase.Desktop.Scripting;
 using SpaceBase.Engine;
+using SpaceBase.Game;
 
 namespace SpaceBase.Desktop.Window;
 
@@ -21,13 +22,25 @@ public static class WindowHost
     {
         var world = session.World;
         // --perf measures drawing without waiting for the screen, so it leaves vsync off and paces itself.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!options.Perf) flags |= ConfigFlags.VSyncHint;
+        bool msaa = options.Msaa is { } samples ? samples > 0 : !GlInfo.ProbablySoftware();
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
+            var renderer = GlInfo.Renderer();
+            if (options.Msaa is null && msaa && GlInfo.IsSoftware(renderer) && Raylib.IsWindowReady())
+            {
+                // The guess was wrong: a graphics card is there but drawing is done in software.
+                Raylib.CloseWindow();
+                msaa = false;
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(options.Width, options.Height, Title);
+                renderer = GlInfo.Renderer();
+            }
+            world.Log.Info($"graphics: {renderer ?? "renderer unknown"}, multisampling {(msaa ? "4x" : "off")}{(options.Msaa is null ? " (chosen by the renderer)" : "")}");
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -74,7 +87,9 @@ public static class WindowHost
         var view = UpdateViewport(world);
         graphics.HoldScenesForPictures = !scripted && !session.World.Options.FixedStep;
         var sinceOpen = Stopwatch.StartNew();
-        graphics.WarmUp(() => UpdateViewport(world));
+        // The start screen and the loading screen are shown first and on every switch: their pictures
+        // are made before the first frame and kept.
+        graphics.WarmUp(() => UpdateViewport(world), [firstScene ?? GameScenes.StartScene, ToScene.LoadingSceneName]);
         // A script's resize line resizes the window itself; the game sees the new size from the next frame on.
         if (session.Script is { } script)
             script.Resize = (w, h) =>
@@ -88,11 +103,32 @@ public static class WindowHost
 
         var clock = Stopwatch.StartNew();
         double lastFrame = 0, firstSceneMs = -1;
+        var shots = new List<string>();
+        var waiting = new PictureWait(world.Log);
         while (!session.QuitRequested && !Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)(now - lastFrame);
             lastFrame = now;
+            if (waiting.Holding)
+            {
+                // The world stands still (so a scripted run keeps its frames) until this frame's pictures are made.
+                view = UpdateViewport(world);
+                Raylib.BeginDrawing();
+                graphics.Draw(view);
+                if (waiting.Check(graphics.LastFrameMissing, world.Time.FrameCount))
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.PollInputEvents();
+                    Raylib.WaitTime(0.002);
+                    continue;
+                }
+                foreach (var shot in shots) Screenshot(session, shot);
+                shots.Clear();
+                Raylib.EndDrawing();
+                lastFrame = clock.Elapsed.TotalSeconds;
+                continue;
+            }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             // While a script plays, the real mouse and focus stay out so the run repeats; after it, the window is live.
@@ -125,7 +161,7 @@ public static class WindowHost
             session.BeforeFrame();
             view = UpdateViewport(world); // a script may have resized the window
             session.Update(delta);
-            var shots = session.AfterFrame();
+            shots.AddRange(session.AfterFrame());
             if (firstSceneMs < 0 && world.Scenes.Loaded.Any(sc => sc.name.Length > 0)) firstSceneMs = sinceOpen.Elapsed.TotalMilliseconds;
             if (audio is null && audioStart.IsCompletedSuccessfully && audioStart.Result is { } ready) world.Audio = audio = ready;
             audio?.Tick();
@@ -133,7 +169,15 @@ public static class WindowHost
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             graphics.Draw(view);
+            if (waiting.Check(graphics.LastFrameMissing, world.Time.FrameCount))
+            {
+                // Not shown: the window keeps the last complete frame while the missing pictures are made.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.PollInputEvents();
+                continue;
+            }
             foreach (var shot in shots) Screenshot(session, shot);
+            shots.Clear();
             Raylib.EndDrawing();
             session.RecordTimes(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
 
@@ -141,7 +185,7 @@ public static class WindowHost
             if (spare > 0) Raylib.WaitTime(spare);
         }
         if (session.Stats is not null)
-            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized; first scene {firstSceneMs:0} ms after the window opened");
+            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized, {graphics.Textures.Released} let go; {waiting.ShownMissing} pictures shown missing; first scene {firstSceneMs:0} ms after the window opened");
         return session.End();
     }
 

@@ -39,6 +39,7 @@ public sealed class World : IDisposable
         Options = options ?? new WorldOptions();
         s_current = this;
         Time = new GameClock { FixedStepMode = Options.FixedStep };
+        Engine.Time.Bind(Time);
         Log = new LogSink(this) { EchoToConsole = Options.LogToConsole };
         // A data folder that cannot be made stops nothing: the log and the store each say what they could not write.
         try { Directory.CreateDirectory(Options.DataDir); }
@@ -105,6 +106,7 @@ public sealed class World : IDisposable
     public void Frame(float realDelta = GameClock.FixedModeFrame)
     {
         s_current = this;
+        Engine.Time.Bind(Time);
         int steps = Time.BeginFrame(realDelta);
         Lifecycle.RunPendingStarts();
         for (int i = 0; i < steps; i++)
@@ -165,6 +167,6 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        if (ReferenceEquals(s_current, this)) s_current = null;
+        if (ReferenceEquals(s_current, this)) { s_current = null; Engine.Time.Bind(null); }
     }
 }
