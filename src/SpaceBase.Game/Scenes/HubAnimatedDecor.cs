@@ -108,6 +108,8 @@ public static class HubAnimatedDecor
         ps.shape.radius = 0.5f;
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.endMultiplier = 0.2f;
+        // Added at run time the system is already enabled (and would have started): quiet until tapped.
+        ps.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
     }
 }
 
