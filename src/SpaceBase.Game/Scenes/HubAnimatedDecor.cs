@@ -99,9 +99,9 @@ public static class HubAnimatedDecor
         ps.main.playOnAwake = false;
         ps.main.duration = 0.5f;
         ps.main.startLifetime = new ParticleRange(0.9f, 1.4f);
-        ps.main.startSpeed = new ParticleRange(0.8f, 1.8f);
+        ps.main.startSpeed = new ParticleRange(0.4f, 1.0f);
         ps.main.startSize = new ParticleRange(0.2f, 0.4f);
-        ps.main.gravityModifier = -0.35f;
+        ps.main.gravityModifier = -0.8f;
         ps.emission.rateOverTime = 0f;
         ps.emission.SetBursts(new ParticleBurst(0f, 14));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
