@@ -231,17 +231,17 @@ def confetti():
 # the pictures; each returns (art, stars in connecting order, world units before FIT)
 # =================================================================================================
 def house():
-    stars = [(-2.6, -3.2), (2.6, -3.2), (2.6, 0.2), (3.8, 0.2), (0.0, 3.5), (-3.8, 0.2), (-2.6, 0.2)]
+    stars = [(-2.4, -3.2), (2.4, -3.2), (2.4, 0.2), (4.0, 0.2), (0.0, 3.5), (-4.0, 0.2), (-2.4, 0.2)]
     a = Art()
-    wall = PS([(-2.6, -3.2), (2.6, -3.2), (2.6, 0.4), (-2.6, 0.4)])
+    wall = PS([(-2.4, -3.2), (2.4, -3.2), (2.4, 0.4), (-2.4, 0.4)])
     two_tone_poly(a, wall, "#FFE7B8", "#F2C98A", 0.96)
-    a.rect(*P(-2.6, -2.9), 520 * FIT, 30 * FIT, "#F2C98A", opacity=0.7)  # a base strip
+    a.rect(*P(-2.4, -2.9), 480 * FIT, 30 * FIT, "#F2C98A", opacity=0.7)  # a base strip
     roof = PS([stars[3], stars[4], stars[5]])
     two_tone(a, roof, RED, RED2, 0.12, 0.95)
     for i in range(1, 4):                                          # roof tile rows
         t = i / 4
         y = 0.2 + 3.3 * t
-        hw = 3.6 * (1 - t) - 0.25
+        hw = 4.0 * (1 - t) - 0.3
         a.line(PS([(-hw, y), (hw, y)]), RED2, 14 * FIT, opacity=0.45)
     # door with a round top and a knob
     dx0, dy0 = P(-0.75, -3.2); dx1, dy1 = P(0.75, -0.8)
@@ -250,7 +250,7 @@ def house():
     a.path(f"M{f(dx0 + 10)} {f(dy0)} L{f(dx0 + 10)} {f(dy1 + 80 * FIT)} A{f(66 * FIT)} {f(66 * FIT)} 0 0 1 {f(dx1 - 14)} "
            f"{f(dy1 + 80 * FIT)} L{f(dx1 - 14)} {f(dy0)}Z", BLUE, [(dx0, dy1), (dx1, dy0)])
     a.circle(*P(0.45, -2.1), 9 * FIT, STAR)
-    for wx in (-1.75, 1.75):                                       # two windows with crosses
+    for wx in (-1.6, 1.6):                                         # two windows with crosses
         x, y = P(wx - 0.6, -0.4)
         a.rect(x - 6, y - 6, 120 * FIT + 12, 110 * FIT + 12, WHITE, r=16)
         a.rect(x, y, 120 * FIT, 110 * FIT, "#8FD3FF", r=12)

@@ -16,6 +16,7 @@ public static class StarLineEffects
         if (parent is not null) go.transform.SetParent(parent, false);
         var ps = Burst(go, "Common/Fx/sparkle_gold", 14, life: (0.4f, 0.75f), speed: (1.4f, 3f), size: (0.22f, 0.46f), radius: 0.2f);
         ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        Shrink(ps);
         var dots = Burst(Child("dots", go.transform), "Common/Fx/dot", 8, life: (0.3f, 0.6f), speed: (0.8f, 2f), size: (0.08f, 0.16f), radius: 0.3f);
         dots.main.startColor = new ParticleColorRange(Color.white, Color.FromHex("#FFE36E"));
         return go;
@@ -27,6 +28,7 @@ public static class StarLineEffects
         var go = Child("eat", parent, at);
         var ps = Burst(go, "Common/Fx/star", 26, life: (0.9f, 1.5f), speed: (2.5f, 5f), size: (0.35f, 0.7f), radius: 1.6f);
         ps.main.gravityModifier = 0.25f;
+        Shrink(ps);
         return ps;
     }
 
@@ -80,6 +82,13 @@ public static class StarLineEffects
         ps.colorOverLifetime.startColor = Color.white;
         ps.colorOverLifetime.endColor = Color.white.WithAlpha(0f);
         return ps;
+    }
+
+    // Gold fading into the night board turns muddy; bright pieces that shrink away read better.
+    private static void Shrink(ParticleSystem ps)
+    {
+        ps.colorOverLifetime.enabled = false;
+        ps.sizeOverLifetime.endMultiplier = 0f;
     }
 
     private static GameObject Child(string name, Transform parent, Vector3 at = default)
