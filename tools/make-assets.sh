@@ -10,6 +10,8 @@ cd "$here"
 node import-emoji.mjs
 python3 draw-characters.py
 python3 draw-common.py
+python3 draw-starlines.py
+python3 script-starlines.py
 /usr/bin/python3 draw-title.py
 ./subset-font.sh
 ./make-sounds.sh
