@@ -58,16 +58,17 @@ public sealed class SartDrawLine : Behaviour, IFingerOwner
     protected override void Start()
     {
         int children = transform.childCount;
-        if (children < 3)
+        StarSprList.Clear();
+        for (int i = 0; i < children - 1; i++)
+            if (transform.GetChild(i).GetComponent<SpriteRenderer>() is { } sr) StarSprList.Add(sr);
+        if (StarSprList.Count < 2)
         {
-            Log.Error($"{name}: a star panel needs at least two stars and a picture, it has {children} children");
+            Log.Error($"{name}: a star panel needs at least two stars and a picture; it has {StarSprList.Count} stars");
+            StarSprList.Clear();
             enabled = false;
             return;
         }
         aniTf = transform.GetChild(children - 1);
-        StarSprList.Clear();
-        for (int i = 0; i < children - 1; i++)
-            if (transform.GetChild(i).GetComponent<SpriteRenderer>() is { } sr) StarSprList.Add(sr);
         LastSr = StarSprList[0];
         NextSr = StarSprList[1];
 

@@ -307,6 +307,25 @@ public sealed class StarLinesTests
         Assert.All(table.Panels, p => Assert.InRange(p.Stars.Count, 5, 20));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void APanelWithoutTwoStarsTakesNoTouchAndSaysSo(int stars)
+    {
+        using var rig = StarLinesRig.Open();
+        var go = new GameObject("Broken");
+        go.transform.position = new Vector3(5f, 0f, 0f);
+        for (int i = 0; i < stars; i++)
+            new GameObject("Star_" + (i + 1)).AddComponent<SpriteRenderer>().transform.SetParent(go.transform, false);
+        new GameObject("picture").transform.SetParent(go.transform, false);
+        var panel = go.AddComponent<SartDrawLine>();
+        rig.Host.Step(2);
+        Assert.False(panel.enabled);
+        Assert.Contains(rig.Host.RealErrors(), e => e.Contains("Broken", StringComparison.Ordinal));
+        rig.Down(0, 1);
+        Assert.Single(rig.Trails);
+    }
+
     private const string Five = "[[-3,0],[-1.5,0],[0,0],[1.5,0],[3,0]]";
 
     [Theory]
