@@ -12,6 +12,8 @@ python3 draw-characters.py
 python3 draw-clothes.py
 python3 draw-common.py
 python3 draw-armatures.py
+python3 draw-starlines.py
+python3 script-starlines.py
 /usr/bin/python3 draw-title.py
 ./subset-font.sh
 ./make-sounds.sh

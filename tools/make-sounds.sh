@@ -110,3 +110,14 @@ silence tgap 0.04
 join tryagain_dry ta1 tgap ta2
 $SOX "$tmp/tryagain_dry.wav" "$tmp/tryagain_raw.wav" reverb 20 50 40
 finish tryagain tryagain_raw 0.02 0.2
+
+# connect (Sound/StarLines/connect): a bright two-note "ting" when a trail reaches a star
+out="$root/assets/Sound/StarLines"
+mkdir -p "$out"
+tone ct1 0.25 sine 1568 fade q 0.002 0.25 0.22 gain -4
+tone ct2 0.35 sine 2093 fade q 0.002 0.35 0.3 gain -6
+tone ct3 0.2 sine 3136 fade q 0.002 0.2 0.18 gain -18
+delay ct2d ct2 0.07; delay ct3d ct3 0.07
+mix connect_dry ct1 ct2d ct3d
+$SOX "$tmp/connect_dry.wav" "$tmp/connect_raw.wav" pad 0 0.15 echo 0.8 0.6 50 0.3
+finish connect connect_raw 0.002 0.15
