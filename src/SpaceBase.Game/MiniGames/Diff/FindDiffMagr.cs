@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SpaceBase.Engine;
 using SpaceBase.Engine.Tween;
 
@@ -35,7 +36,16 @@ public sealed class FindDiffMagr : Behaviour
     public Template? ItemTemplate;
 
     /// <summary>Objects found since the last celebration, kept across visits in one run of the game.</summary>
-    public static int count { get; set; }
+    public static int count
+    {
+        get => CountOf(World.Current).Value;
+        set => CountOf(World.Current).Value = value;
+    }
+
+    // One run of the game is one world; tests run several worlds side by side, each with its own count.
+    private static readonly ConditionalWeakTable<World, StrongBox<int>> s_count = new();
+
+    private static StrongBox<int> CountOf(World world) => s_count.GetValue(world, _ => new StrongBox<int>());
 
     /// <summary>The celebration; plays together with the sound source on its object.</summary>
     public ParticleSystem? particle;
@@ -80,23 +90,28 @@ public sealed class FindDiffMagr : Behaviour
         if (_playable) RandomSpr();
     }
 
-    /// <summary>Both picture sets and the voices must be one object each, in the same order, and at least two.</summary>
     private bool CheckSets()
     {
-        string? problem = null;
-        if (SameSprArr.Length < 2) problem = $"{SameSprArr.Length} normal picture(s) under {DiffObjectSet.NormalFolder}; at least two objects are needed";
-        else if (DiffSprArr.Length != SameSprArr.Length) problem = $"{SameSprArr.Length} normal pictures but {DiffSprArr.Length} odd ones under {DiffObjectSet.OddFolder}";
-        else if (clips.Length != SameSprArr.Length) problem = $"{SameSprArr.Length} objects but {clips.Length} name voices";
-        else
-        {
-            for (int i = 0; i < SameSprArr.Length && problem is null; i++)
-                if (SameSprArr[i].name != DiffSprArr[i].name) problem = $"picture {i} is \"{SameSprArr[i].name}\" but its odd version is \"{DiffSprArr[i].name}\"";
-        }
+        var problem = SetProblem(SameSprArr, DiffSprArr, clips.Length);
         if (_Grid == null || ItemTemplate is null || Boards is null || panel == null)
             problem ??= "the grid, the tile template, the board layout or the panel \"Canvas/" + PanelName + "\" is missing";
         if (problem is null) return true;
         Log.Error("FindDiffMagr: " + problem + "; no boards are dealt");
         return false;
+    }
+
+    /// <summary>
+    /// Why the picture sets and voices cannot make a game, or null: they must hold one entry per object,
+    /// pictures of the same name at the same place, and at least two objects.
+    /// </summary>
+    public static string? SetProblem(IReadOnlyList<Sprite> same, IReadOnlyList<Sprite> odd, int voices)
+    {
+        if (same.Count < 2) return $"{same.Count} normal picture(s) under {DiffObjectSet.NormalFolder}; at least two objects are needed";
+        if (odd.Count != same.Count) return $"{same.Count} normal pictures but {odd.Count} odd ones under {DiffObjectSet.OddFolder}";
+        if (voices != same.Count) return $"{same.Count} objects but {voices} name voices";
+        for (int i = 0; i < same.Count; i++)
+            if (same[i].name != odd[i].name) return $"picture {i} is \"{same[i].name}\" but its odd version is \"{odd[i].name}\"";
+        return null;
     }
 
     protected override void Update()
