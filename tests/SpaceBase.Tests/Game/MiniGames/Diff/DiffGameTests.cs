@@ -279,10 +279,14 @@ public class DiffGameTests
         host.Tap(CentreOf(a));
         Assert.True(error.isPlaying);
         Assert.Single(a.gameObject.GetComponents<ShakeCamera>());
-        host.Step(10);
-        host.Tap(CentreOf(a)); // again while it shakes: the sound, but no second shake on top
-        Assert.Single(a.gameObject.GetComponents<ShakeCamera>());
         host.Tap(CentreOf(b)); // another tile shakes at the same time, with a shaker of its own
+        Assert.Single(b.gameObject.GetComponents<ShakeCamera>());
+        host.Step(6);
+        error.Stop();
+        // again while they shake: the sound, but no second shake on top of either
+        host.Tap(CentreOf(b)).Tap(CentreOf(a));
+        Assert.True(error.isPlaying);
+        Assert.Single(a.gameObject.GetComponents<ShakeCamera>());
         Assert.Single(b.gameObject.GetComponents<ShakeCamera>());
         Assert.True(a.localPosition != startA || b.localPosition != startB, "they are shaking");
 
