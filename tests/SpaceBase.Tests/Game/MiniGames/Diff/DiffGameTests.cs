@@ -4,11 +4,12 @@ using SpaceBase.Engine.Headless;
 using SpaceBase.Game;
 using SpaceBase.Game.MiniGames.Diff;
 using SpaceBase.Tests.Game.Scenes;
+using Xunit.Abstractions;
 
 namespace SpaceBase.Tests.Game.MiniGames.Diff;
 
 /// <summary>The "Diff" room built by its real builder from the real tables, played headless.</summary>
-public class DiffGameTests
+public class DiffGameTests(ITestOutputHelper output)
 {
     private const int FramesPerBoard = 400;
 
@@ -326,6 +327,7 @@ public class DiffGameTests
         // strength 5 moves the tile up to 25/3 canvas units; the canvas is 1080 units high
         float pixelsPerUnit = height / 1080f;
         float gap = m.Boards!.Spacing.X * pixelsPerUnit;
+        output.WriteLine($"{width}x{height}: the shaken tile moved up to {furthest:0.00} px; cells are {gap:0.0} px apart");
         Assert.True(furthest >= 1f, $"a shake of {furthest:0.0} px can be seen");
         Assert.True(furthest <= 25f / 3f * pixelsPerUnit + 0.01f, $"{furthest:0.00} px is within the shake's reach");
         Assert.True(furthest < gap / 2f, $"{furthest:0.0} px keeps the tile off its neighbours ({gap:0} px apart)");
