@@ -60,7 +60,7 @@ public static class DiffSceneBuilder
         {
             (Color.FromHex("#FF8FC7"), Color.FromHex("#B58CFF")),
             (Color.FromHex("#58B7FF"), Color.FromHex("#3FD0C9")),
-            (Color.FromHex("#FFCE3D"), Color.FromHex("#5CD6A6")),
+            (Color.FromHex("#FFCE3D"), Color.FromHex("#FF9F43")),
         }.Select((c, i) => ConfettiSettings(Effect("Confetti" + (i + 1), celebration.transform, new Vector3(0f, 5.8f, 0f)), c.Item1, c.Item2, i)).ToArray();
 
         var effects = SceneKit.Rect("Effects", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SceneKit.CoverWidth, SceneKit.CanvasHeight));

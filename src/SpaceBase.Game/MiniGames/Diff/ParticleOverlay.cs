@@ -4,9 +4,9 @@ using SpaceBase.Engine;
 namespace SpaceBase.Game.MiniGames.Diff;
 
 /// <summary>
-/// Shows the particles of a world particle system as pictures on the canvas, so that an effect that
-/// belongs to a tile is seen above the interface (the world is drawn beneath every canvas). The
-/// system itself lives on a layer the camera does not draw.
+/// Shows the particles of a world particle system as pictures on an overlay canvas (whose units are
+/// screen pixels), so that an effect that belongs to a tile is seen above the interface: the world is
+/// drawn beneath every canvas. The system itself lives on a layer the camera does not draw.
 /// </summary>
 public sealed class ParticleOverlay : Behaviour
 {
