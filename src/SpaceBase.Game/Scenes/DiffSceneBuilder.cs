@@ -64,7 +64,7 @@ public static class DiffSceneBuilder
         }.Select((c, i) => ConfettiSettings(Effect("Confetti" + (i + 1), celebration.transform, new Vector3(0f, 5.8f, 0f)), c.Item1, c.Item2, i)).ToArray();
 
         var effects = SceneKit.Rect("Effects", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SceneKit.CoverWidth, SceneKit.CanvasHeight));
-        Overlay(effects.transform, sparkle, "Common/Fx/sparkle");
+        Overlay(effects.transform, sparkle, "Common/Fx/sparkle_gold");
         Overlay(effects.transform, celebration, "Common/Fx/star");
         foreach (var c in confetti) Overlay(effects.transform, c, Confetti);
         canvas.Find("LoadingPanel")?.SetAsLastSibling();
@@ -126,15 +126,15 @@ public static class DiffSceneBuilder
         overlay.Picture = Resources.Load<Sprite>(picture);
     }
 
-    // A quick ring of white and golden twinkles around the found tile.
+    // A quick ring of golden twinkles around the found tile (white would vanish on the white card).
     private static void SparkleSettings(ParticleSystem ps)
     {
-        ps.sprite = Resources.Load<Sprite>("Common/Fx/sparkle");
+        ps.sprite = Resources.Load<Sprite>("Common/Fx/sparkle_gold");
         ps.main.duration = 0.3f;
         ps.main.startLifetime = new ParticleRange(0.55f, 0.9f);
         ps.main.startSpeed = new ParticleRange(2.2f, 4.2f);
-        ps.main.startSize = new ParticleRange(0.3f, 0.6f);
-        ps.main.startColor = new ParticleColorRange(Color.white, Color.FromHex("#FFE36E"));
+        ps.main.startSize = new ParticleRange(0.35f, 0.7f);
+        ps.main.startColor = new ParticleColorRange(Color.white, Color.FromHex("#FFB347"));
         ps.main.maxParticles = 40;
         ps.emission.SetBursts(new ParticleBurst(0f, 16), new ParticleBurst(0.12f, 8));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
