@@ -15,6 +15,7 @@ python3 draw-armatures.py
 python3 draw-starlines.py
 python3 script-starlines.py
 python3 draw-card.py
+python3 draw-diff.py
 /usr/bin/python3 draw-title.py
 ./subset-font.sh
 ./make-sounds.sh

@@ -174,3 +174,32 @@ done
 mix celebrate_dry "${parts[@]}"
 $SOX "$tmp/celebrate_dry.wav" "$tmp/celebrate_raw.wav" lowpass 5000 reverb 35 50 70 pad 0 0.1
 finish celebrate celebrate_raw 0.003 0.5
+# ---- find the differences ("Diff"): assets/Sound/Diff/ ------------------------------------------
+out="$root/assets/Sound/Diff"
+mkdir -p "$out"
+
+# false: a soft springy "boi-oing" that wobbles down, to go with the tile's shake; never harsh
+tone fb1 0.42 sine 392:247 tremolo 13 55 fade q 0.01 0.42 0.2 lowpass 2200
+tone fb2 0.42 triangle 196:124 tremolo 13 40 fade q 0.01 0.42 0.2 lowpass 1200 gain -6
+mix false_dry fb1 fb2
+$SOX "$tmp/false_dry.wav" "$tmp/false_raw.wav" reverb 15 50 30
+finish false false_raw 0.01 0.15
+
+# celebrate: a rising fanfare (G4 C5 E5 G5 C6), a bright chord that rings, and a shower of chimes
+t=0; parts=()
+for f in 392 523 659 784 1047; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/cf$f.wav" synth 0.3 pluck "$f" synth 0.3 sine amod 7 12 fade q 0.003 0.3 0.18
+  delay "cfd$f" "cf$f" "$t"; parts+=("cfd$f"); t=$(awk -v t=$t 'BEGIN{print t+0.11}')
+done
+for f in 523 659 784 1047 1319; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/cc$f.wav" synth 1.3 pluck "$f" fade q 0.003 1.3 1.0 gain -4
+  delay "ccd$f" "cc$f" 0.58; parts+=("ccd$f")
+done
+t=0.7
+for f in 2093 2637 3136 2349 2794 3520 2093 3136; do
+  tone "ch$f$t" 0.22 sine "$f" fade q 0.002 0.22 0.2 gain -15
+  delay "chd$f$t" "ch$f$t" "$t"; parts+=("chd$f$t"); t=$(awk -v t=$t 'BEGIN{print t+0.09}')
+done
+mix celebrate_dry "${parts[@]}"
+$SOX "$tmp/celebrate_dry.wav" "$tmp/celebrate_raw.wav" lowpass 5000 reverb 35 50 70 pad 0 0.15
+finish celebrate celebrate_raw 0.003 0.4
