@@ -132,14 +132,14 @@ public static class StationPuzzleSceneBuilder
     {
         var ps = Particles(root, "SucceedFx", Vector3.Zero, "Common/Fx/sparkle_gold", 40);
         ps.main.duration = 0.2f;
-        ps.main.startLifetime = new ParticleRange(0.45f, 0.8f);
-        ps.main.startSpeed = new ParticleRange(1.6f, 3.4f);
-        ps.main.startSize = new ParticleRange(0.2f, 0.45f);
+        ps.main.startLifetime = new ParticleRange(0.5f, 0.9f);
+        ps.main.startSpeed = new ParticleRange(2.2f, 4.5f);
+        ps.main.startSize = new ParticleRange(0.35f, 0.75f);
         ps.main.startColor = new ParticleColorRange(Color.white, Color.FromHex("#FFE36E"));
         ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new ParticleBurst(0f, 16));
+        ps.emission.SetBursts(new ParticleBurst(0f, 22));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.35f;
+        ps.shape.radius = 0.45f;
         return ps;
     }
 
@@ -158,6 +158,7 @@ public static class StationPuzzleSceneBuilder
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = 24f;
         ps.shape.radius = 0.3f;
+        Vivid(ps);
         var confetti = Particles(ps.transform, "Confetti", Vector3.Zero, "Common/Fx/dot", 41);
         confetti.main.duration = 0.6f;
         confetti.main.startLifetime = new ParticleRange(1.4f, 2.0f);
@@ -170,6 +171,7 @@ public static class StationPuzzleSceneBuilder
         confetti.shape.shapeType = ParticleSystemShapeType.Cone;
         confetti.shape.angle = 30f;
         confetti.shape.radius = 0.3f;
+        Vivid(confetti);
         var jingle = ps.gameObject.AddComponent<AudioSource>();
         jingle.playOnAwake = false;
         jingle.clip = Resources.Load<AudioClip>("Sound/Common/success");
@@ -189,6 +191,13 @@ public static class StationPuzzleSceneBuilder
         ps.emission.SetBursts(new ParticleBurst(0f, 28));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 1.2f;
+    }
+
+    /// <summary>Full colour to the end of its life, shrinking away instead of fading.</summary>
+    private static void Vivid(ParticleSystem ps)
+    {
+        ps.colorOverLifetime.enabled = false;
+        ps.sizeOverLifetime.endMultiplier = 0f;
     }
 
     private static ParticleSystem Particles(Transform parent, string name, Vector3 position, string sprite, int order)

@@ -92,8 +92,7 @@ public sealed class CosmodomItem : Behaviour
     {
         if (SD == null) return;
         Pos = GetPos();
-        // Not while flying home: the turn back would be undone half-way and the piece left askew.
-        if (Pos != null && _home == null && DistanceTo(Pos) < Distance) TurnTo(Pos.eulerAngles, local: false);
+        if (Pos != null && MayTurn() && DistanceTo(Pos) < Distance) TurnTo(Pos.eulerAngles, local: false);
 
         if (SD.isDrag)
         {
@@ -108,6 +107,10 @@ public sealed class CosmodomItem : Behaviour
             isDrag = false;
         }
     }
+
+    // Not while flying home (the turn back would be undone half-way and the piece left askew), nor while a
+    // second batch pops up: it grows out of the board's centre, and its pieces would pass every slot.
+    private bool MayTurn() => _home == null && transform.lossyScale.X > 0.999f;
 
     private void PickedUp()
     {
