@@ -215,12 +215,14 @@ def piece_fuel_tank():
 
 def piece_nose_cone():
     a = Art()
-    a.path("M-50 52 C-48 10 -22 -40 0 -56 C22 -40 48 10 50 52 Z", RED2, [(-50, -56), (50, 52)])
-    a.path("M-44 46 C-42 8 -19 -36 -3 -50 C14 -36 36 6 40 46 Z", RED, [(-44, -50), (40, 46)])
-    a.rect(-50, 34, 100, 20, CLOUD2, r=4)               # the collar that meets the tank
-    a.rect(-48, 34, 94, 14, CLOUD, r=4)
-    tone_circle(a, 0, -56, 7, CLOUD, CLOUD2)
-    shine(a, -16, -14, 7, 20, 25, 0.4)
+    a.path("M-48 40 C-46 4 -26 -40 0 -62 C26 -40 46 4 48 40 Z", RED2, [(-48, -62), (48, 40)])
+    a.path("M-42 36 C-40 2 -22 -36 -3 -56 C16 -38 38 0 40 36 Z", RED, [(-42, -56), (40, 36)])
+    a.path("M-36 8 C-30 -2 30 -2 36 8 L38 18 C30 10 -30 10 -38 18 Z", CLOUD, [(-38, -2), (38, 18)])
+    a.rect(-50, 34, 100, 22, STEEL2, r=5)               # the metal collar that meets the tank
+    a.rect(-48, 34, 95, 16, STEEL, r=5)
+    for x in (-34, -12, 12, 34):
+        bolt(a, x, 42, 3.5)
+    shine(a, -17, -6, 6, 18, 22, 0.4)
     return a
 
 
@@ -229,10 +231,11 @@ def piece_engine():
     rim_rect(a, -30, -38, 60, 22, 6, CLOUD, CLOUD2)    # the mount
     a.path("M-22 -18 L22 -18 L46 34 C30 42 -30 42 -46 34 Z", STEEL2, [(-46, -18), (46, 42)])
     a.path("M-18 -18 L18 -18 L40 30 C26 36 -28 36 -40 30 Z", STEEL, [(-40, -18), (40, 36)])
+    for top, bottom in ((-9, -24), (0, 0), (9, 24)):   # ribs fanning out along the bell
+        a.line([(top, -14), (bottom, 28)], STEEL2, 3.5, opacity=0.8)
     a.ellipse(0, 32, 40, 8, NIGHT3)
-    for k in (-1, 0, 1):
-        a.line([(-14 + k * 3 + k * 10, -10), (-30 + k * 30 + 14, 24)], STEEL2, 3, opacity=0.7)
-    shine(a, -16, -2, 5, 12, 20, 0.45)
+    a.ellipse(0, 33, 26, 4, YELLOW, opacity=0.7)       # the warm glow inside
+    shine(a, -20, 0, 4, 11, 24, 0.45)
     return a
 
 
@@ -631,8 +634,8 @@ def rack(w, h, tone, rim):
     """A soft rounded rack for the loose pieces to rest on."""
     a = Art()
     a.rect(-w / 2, -h / 2 + 8, w, h, INK, r=40, opacity=0.10)
-    a.rect(-w / 2, -h / 2, w, h, rim, r=40, opacity=0.55)
-    a.rect(-w / 2 + 10, -h / 2 + 10, w - 20, h - 20, tone, r=32, opacity=0.6)
+    a.rect(-w / 2, -h / 2, w, h, rim, r=40, opacity=0.45)
+    a.rect(-w / 2 + 10, -h / 2 + 10, w - 20, h - 20, tone, r=32, opacity=0.45)
     for x, y in ((-w / 2 + 26, -h / 2 + 26), (w / 2 - 26, -h / 2 + 26), (-w / 2 + 26, h / 2 - 26), (w / 2 - 26, h / 2 - 26)):
         bolt(a, x, y, 6)
     return a
@@ -649,8 +652,9 @@ def boards():
     table = read_table()
     shapes = {s["Name"]: s for s in table["Shapes"]}
     drawn = {name: draw() for name, draw in PIECES.items()}
-    panel_box = BBox(); panel_box.add(-PANEL_W / 2 - 10, -PANEL_H / 2 - 10); panel_box.add(PANEL_W / 2 + 10, PANEL_H / 2 + 20)
-    card_box = BBox(); card_box.add(-CARD_W / 2 - 10, -CARD_H / 2 - 10); card_box.add(CARD_W / 2 + 10, CARD_H / 2 + 20)
+    # room for the soft shadow below, kept symmetric so that the centre stays the origin
+    panel_box = BBox(); panel_box.add(-PANEL_W / 2 - 10, -PANEL_H / 2 - 20); panel_box.add(PANEL_W / 2 + 10, PANEL_H / 2 + 20)
+    card_box = BBox(); card_box.add(-CARD_W / 2 - 10, -CARD_H / 2 - 20); card_box.add(CARD_W / 2 + 10, CARD_H / 2 + 20)
     for board in table["Boards"]:
         name = board["Name"]
         outline = Art()

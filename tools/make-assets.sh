@@ -10,6 +10,7 @@ cd "$here"
 node import-emoji.mjs
 python3 draw-characters.py
 python3 draw-common.py
+python3 draw-station.py
 /usr/bin/python3 draw-title.py
 ./subset-font.sh
 ./make-sounds.sh
