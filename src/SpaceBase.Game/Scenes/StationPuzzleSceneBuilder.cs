@@ -191,6 +191,7 @@ public static class StationPuzzleSceneBuilder
         ps.emission.SetBursts(new ParticleBurst(0f, 28));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 1.2f;
+        Vivid(ps);
     }
 
     /// <summary>Full colour to the end of its life, shrinking away instead of fading.</summary>
