@@ -36,7 +36,7 @@ public static class StationPuzzleSceneBuilder
         manager.SucceedFx = Sparkle(root);
         manager.Fx = Celebration(root);
         FinishBurst(root);
-        Sounds(root);
+        Sounds();
         Racks(root);
 
         var boards = SceneKit.Child("Boards", root);
@@ -108,9 +108,10 @@ public static class StationPuzzleSceneBuilder
         return source;
     }
 
-    private static void Sounds(Transform root)
+    private static void Sounds()
     {
-        var audio = SceneKit.Child("Audio", root);
+        // A root of its own: the pieces find "Audio/true" and the others by path.
+        var audio = SceneKit.Child("Audio", null);
         foreach (var (name, clip) in new[]
                  {
                      ("true", "Sound/Station/true"), ("pick", "Sound/Station/pick"),

@@ -72,6 +72,43 @@ public class StationSceneTests
     }
 
     [Fact]
+    public void APieceCarriedWhileItsBoardSlidesInStillSnapsAndLeavingMidSnapIsQuiet()
+    {
+        using var host = ShellHost.Create().InHub();
+        Camera.main!.transform.position = new Vector3(43.5f, HubLayout.CameraY, HubLayout.CameraZ);
+        host.Step(2).Tap("Door_Kongjianzhan_Scene");
+        host.StepUntilScene(StationPuzzleSceneBuilder.Name, 400);
+        host.Step(30);
+        FillBoard(host);
+        host.Step((int)(60 * SucceedContrl.NextAfter) + 20); // the second board is half-way in
+
+        var next = GameObject.Find("solar_wings")!;
+        Assert.InRange(next.transform.localPosition.X, 1f, StationPuzzleSceneBuilder.WaitingX - 1f);
+        var piece = GameObject.Find("solar_panel_1")!;
+        var slot = GameObject.Find("pos3")!;
+        Assert.Same(next.transform, piece.transform.parent);
+        // The slot slides along with its board, so the finger follows it to where it is now.
+        var from = host.Locator(piece)!.Value;
+        host.Down(0, from).Step();
+        for (int k = 1; k <= 20; k++) host.Move(0, Vector2.Lerp(from, host.Locator(slot)!.Value, k / 20f)).Step();
+        Assert.InRange(next.transform.localPosition.X, 0.2f, StationPuzzleSceneBuilder.WaitingX - 1f);
+        host.Up(0, host.Locator(slot)!.Value).Step(21);
+        Assert.True(GameObject.Find("Audio/true")!.GetComponent<AudioSource>()!.isPlaying);
+        Assert.True(piece.GetComponent<AudioSource>()!.isPlaying); // it says its name
+        host.Step(100);
+        Assert.Same(slot.transform, piece.transform.parent);
+        Assert.True(piece.transform.localPosition.Length() < 1e-3f);
+
+        // Let go on a slot and leave at once: the scene goes with its tweens, and nothing complains.
+        var other = GameObject.Find("solar_panel_2")!;
+        host.Drag(host.Locator(other)!.Value, host.Locator(GameObject.Find("pos4")!)!.Value, 4);
+        host.Tap("ExitButton");
+        host.StepUntilScene("Main", 400);
+        host.Step(30);
+        Assert.Empty(host.RealErrors());
+    }
+
+    [Fact]
     public void APieceWithNoSlotOfItsPictureIsLeftOutWithAnErrorNamingIt()
     {
         using var host = new GameTestHost();
@@ -107,6 +144,35 @@ public class StationSceneTests
         Assert.Null(GameObject.FindObjectOfType<CosmodomManager>());
         var line = Assert.Single(host.ErrorLines);
         Assert.StartsWith("data: assets/Data/Station/boards.json", line);
+    }
+
+    [Theory]
+    [InlineData("Boards[0].Slots[0].Shape", "\"rocket_fin\"", "$.Boards[0].Slots[0].Shape", "not one of the Shapes")]
+    [InlineData("Boards[0].Slots[0].At", "[9, 0]", "$.Boards[0].Slots[0].At", "outside")]
+    [InlineData("Boards[0].Pieces[0].At", "[0, -40]", "$.Boards[0].Pieces[0].At", "outside")]
+    [InlineData("Boards[0].Pieces[0].Batch", "\"Second\"", "$.Boards[0].Pieces[0].Batch", "only a difficult board")]
+    [InlineData("Boards[0].Pieces[0].Shape", "\"dish\"", "$.Boards[0].Pieces", "but 1 piece(s)")]
+    [InlineData("Boards[0].Outline", "\"Station/Boards/nowhere\"", "$.Boards[0].Outline", "not in the assets")]
+    [InlineData("Boards[0].Voice", "\"Sound/Station/Boards/nobody\"", "$.Boards[0].Voice", "not in the assets")]
+    [InlineData("Boards[0].Difficult", "\"Hard\"", "$.Boards[0].Difficult", "")]
+    [InlineData("Boards[2].Difficult", "\"Undifficult\"", "$.Boards[2].Pieces[3].Batch", "only a difficult board")]
+    [InlineData("Shapes[1].Name", "\"solar_panel\"", "$.Shapes[1]", "appears twice")]
+    [InlineData("Boards", "[]", "$.Boards", "holds 0 entries")]
+    public void ABadEntryOfTheBoardTableIsRefusedByName(string member, string json, string entry, string reason)
+    {
+        using var dir = new TempDir();
+        using var world = TestWorlds.Create(dir.Path, RepoPaths.Assets);
+        var text = Resources.Load<TextAsset>(GameData.Folder + "/" + GameData.PathOf<StationBoards>())!.text;
+        var root = System.Text.Json.Nodes.JsonNode.Parse(text, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var path = member.Replace("]", "").Split('.', '[');
+        var parent = root;
+        for (int i = 0; i < path.Length - 1; i++) parent = int.TryParse(path[i], out int k) ? parent[k]! : parent[path[i]]!;
+        var value = System.Text.Json.Nodes.JsonNode.Parse(json);
+        if (int.TryParse(path[^1], out int last)) parent[last] = value; else parent[path[^1]] = value;
+
+        var ex = Assert.Throws<DataException>(() => GameData.Parse<StationBoards>(root.ToJsonString(), "assets/Data/Station/boards.json"));
+        Assert.Equal(entry, ex.Entry);
+        Assert.Contains(reason, ex.Message);
     }
 
     /// <summary>What the board table promises a child, checked on every board of it.</summary>
