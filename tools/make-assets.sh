@@ -9,8 +9,13 @@ cd "$here"
 [ -d node_modules/@iconify-json/fluent-emoji-flat ] || npm ci --no-fund --no-audit
 node import-emoji.mjs
 python3 draw-characters.py
+python3 draw-clothes.py
 python3 draw-common.py
 python3 draw-station.py
+python3 draw-armatures.py
+python3 draw-starlines.py
+python3 script-starlines.py
+python3 draw-card.py
 /usr/bin/python3 draw-title.py
 ./subset-font.sh
 ./make-sounds.sh

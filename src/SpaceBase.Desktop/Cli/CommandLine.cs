@@ -24,6 +24,8 @@ public static class CommandLine
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
+        var msaa = new Option<string?>("--msaa") { Description = "Multisampling: 0 or 4 (default: 4 on a graphics card, 0 on a software renderer)" };
+        msaa.AcceptOnlyFromAmong("0", "4");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
         var headless = new Option<bool>("--headless") { Description = "No window, no audio device: the headless backend" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Every frame advances exactly 1/60 s of game time" };
@@ -59,14 +61,22 @@ public static class CommandLine
             CustomParser = r => r.Tokens.Count == 0 ? HostOptions.DefaultTestSprites : Positive(r, "--test-scene"),
         };
         var showcase = new Option<bool>("--showcase") { Description = "Run a built-in scene with one of every kind of thing the window draws" };
+        var characterLab = new Option<string?>("--character-lab")
+        {
+            Description = "Run a built-in bench of the characters: PAGE play (default) or wardrobe",
+            HelpName = "PAGE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        characterLab.AcceptOnlyFromAmong([.. Scenes.CharacterLabScene.Pages]);
         var assets = new Option<string?>("--assets") { Description = "The assets folder (default: found next to the program or above it)", HelpName = "DIR" };
 
         var root = new RootCommand("Space Base: a game about space and the planets for young children.")
         {
-            lang, dataDir, size, fullscreen, headless, fixedStep, seed, script, record, frames, ads, webBase, promoBase,
+            lang, dataDir, size, msaa, fullscreen, headless, fixedStep, seed, script, record, frames, ads, webBase, promoBase,
             monkey, monkeyScenes, perf, perfBaseline, gallery, galleryPage, testScene, showcase, assets,
         };
 
+        root.Options.Add(characterLab);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -81,10 +91,17 @@ public static class CommandLine
             return new ParsedCommandLine(null, result.Invoke(config), null);
         }
 
+        foreach (var (option, what) in new[] { (dataDir, "folder"), (record, "file"), (assets, "folder") })
+        {
+            if (result.GetResult(option) is not null && string.IsNullOrWhiteSpace(result.GetValue(option)))
+                return new ParsedCommandLine(null, UsageError, $"{option.Name}: the {what} name is empty");
+        }
+
         var o = new HostOptions
         {
             Language = result.GetValue(lang),
             Fullscreen = result.GetValue(fullscreen),
+            Msaa = result.GetValue(msaa) is { } samples ? int.Parse(samples, CultureInfo.InvariantCulture) : null,
             Headless = result.GetValue(headless) || result.GetValue(monkey) is not null,
             FixedStep = result.GetValue(fixedStep) || result.GetValue(monkey) is not null,
             ScriptPath = result.GetValue(script),
@@ -102,6 +119,7 @@ public static class CommandLine
             TestSprites = result.GetValue(testScene) ?? (result.GetValue(perfBaseline) ? HostOptions.DefaultTestSprites : null),
             AssetsDir = result.GetValue(assets),
             Showcase = result.GetValue(showcase),
+            CharacterLab = result.GetResult(characterLab) is null ? null : result.GetValue(characterLab) ?? "play",
         };
         if (result.GetValue(dataDir) is { } d) o = o with { DataDir = Path.GetFullPath(d) };
         if (result.GetValue(seed) is { } s) o = o with { Seed = s };

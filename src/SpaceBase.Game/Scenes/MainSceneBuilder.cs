@@ -23,6 +23,8 @@ public static class MainSceneBuilder
         BuildGround(root.transform);
         BuildDoors(root.transform);
         BuildPlanets(root.transform);
+        HubAnimatedDecor.Build(root.transform);
+        camera.gameObject.AddComponent<Cloth>();
 
         // The finger-measuring camera stays put while the main camera pans, and draws nothing itself.
         var ui = SceneKit.Child("UICamera", null, new Vector3(0f, 0f, -10f));
