@@ -203,3 +203,27 @@ done
 mix celebrate_dry "${parts[@]}"
 $SOX "$tmp/celebrate_dry.wav" "$tmp/celebrate_raw.wav" lowpass 5000 reverb 35 50 70 pad 0 0.15
 finish celebrate celebrate_raw 0.003 0.4
+
+# ---- the space-station puzzle: assets/Sound/Station -----------------------------------------
+out="$root/assets/Sound/Station"
+mkdir -p "$out"
+
+# true: a bright "ding-ding" as a piece clicks into its slot
+tone t1 0.16 sine 1319 fade q 0.003 0.16 0.12
+tone t2 0.42 sine 1976 fade q 0.003 0.42 0.38
+tone t2h 0.42 sine 3951 fade q 0.003 0.3 0.28 gain -16
+mix t2m t2 t2h
+delay t2d t2m 0.09
+mix true_dry t1 t2d
+$SOX "$tmp/true_dry.wav" "$tmp/true_raw.wav" pad 0 0.15 echo 0.8 0.6 70 0.3
+finish true true_raw 0.003 0.15
+
+# pick: a soft rising "bloop" as a piece is lifted
+tone pk 0.13 sine 380:760 fade q 0.004 0.13 0.08
+tone pkh 0.13 triangle 760:1520 fade q 0.004 0.1 0.08 gain -14
+mix pick_raw pk pkh
+finish pick pick_raw 0.004 0.05
+
+# back: a gentle falling "boing" as a piece floats home
+tone bk 0.32 sine 620:300 tremolo 18 40 fade q 0.01 0.32 0.2
+finish back bk 0.01 0.12
