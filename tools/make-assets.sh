@@ -13,6 +13,7 @@ python3 draw-clothes.py
 python3 draw-common.py
 python3 draw-armatures.py
 /usr/bin/python3 draw-title.py
+/usr/bin/python3 draw-silhouette.py
 ./subset-font.sh
 ./make-sounds.sh
 ./make-voices.sh
