@@ -203,6 +203,51 @@ public sealed class SilhouetteTests
     }
 
     [Theory]
+    [InlineData("cancelled")]    // the system takes the finger mid-drag
+    [InlineData("sliding")]      // grabbed while it is still sliding into the panel
+    [InlineData("placed")]       // a press on a placed piece
+    [InlineData("second finger")] // another finger comes down and goes while the first drags
+    public void RoughHandlingNeverLosesAPiece(string how)
+    {
+        using var host = InPuzzle();
+        var item = host.Find("Item");
+        var panelPos = item.transform.parent!;
+        var middle = Screen(new Vector3(6f, -4f, 0f)); // far from every silhouette of the first view
+        switch (how)
+        {
+            case "cancelled":
+                host.Down(0, host.ScreenCenterOf("Item")).Step().Move(0, middle).Step(3).Cancel(0).Step(70);
+                Assert.Same(panelPos, item.transform.parent);
+                Assert.Equal(0f, item.transform.localPosition.Length(), 2);
+                break;
+            case "sliding":
+                PlaceNext(host, settle: 2);
+                var next = host.Find("Item");
+                Assert.NotSame(item, next);
+                host.Step(10); // part of the way in
+                Assert.InRange(next.transform.localPosition.X, -4.5f, -0.5f);
+                host.Drag(Screen(next.transform.position), middle, 6).Step(70);
+                Assert.Equal("Pos", next.transform.parent!.name);
+                Assert.Equal(0f, next.transform.localPosition.Length(), 2);
+                break;
+            case "placed":
+                PlaceNext(host);
+                host.Drag(Screen(Pos(1).position), middle, 10).Step(10);
+                Assert.Same(Pos(1), item.transform.parent);
+                Assert.Equal(Vector3.Zero, item.transform.localPosition);
+                break;
+            case "second finger":
+                host.Down(0, host.ScreenCenterOf("Item")).Step().Move(0, middle).Step(2);
+                host.Down(1, new Vector2(900f, 200f)).Step(2).Up(1).Step();
+                host.Move(0, Screen(Pos(1).position)).Step(2).Up(0).Step(60);
+                Assert.Same(Pos(1), item.transform.parent);
+                break;
+        }
+        Assert.False(float.IsNaN(item.transform.position.X));
+        Assert.Empty(host.RealErrors());
+    }
+
+    [Theory]
     [InlineData("en", "Silhouette/Words/en/rocket")]
     [InlineData("zh", "Silhouette/Words/zh/rocket")]
     public void TheWordLabelFollowsTheLanguage(string language, string word)
