@@ -157,10 +157,14 @@ public sealed class SilhouetteTests
         { 20, -11.2f, 6f }, { 23, -30.8f, -6.3f }, { 27, -30.8f, 6.5f },
     };
 
-    [Fact]
-    public void ThirtyPiecesRunThroughEverySectionToOneReloadAndTheCountGoesOnRising()
+    [Theory]
+    [InlineData(960)]  // 4:3
+    [InlineData(1280)] // 16:9
+    [InlineData(1680)] // 21:9
+    public void ThirtyPiecesRunThroughEverySectionToOneReloadAndTheCountGoesOnRising(int width)
     {
-        using var host = InPuzzle();
+        using var host = InPuzzle(width, 720);
+        const float contentLeft = -8.89f, contentRight = 8.89f; // the background's ends at its first and last column
         var bg = host.Find("bg_zongde").transform;
         var expected = SectionMoves.ToDictionary(r => (int)r[0], r => new Vector2((float)r[1], (float)r[2]));
         for (int placed = 0; placed < 30; placed++)
@@ -172,9 +176,15 @@ public sealed class SilhouetteTests
                 Assert.Equal(at.X, bg.localPosition.X, 3);
                 Assert.Equal(at.Y, bg.localPosition.Y, 3);
                 // Every silhouette of the section now shown is on the screen.
-                var v = Camera.main!.WorldToViewportPoint(Pos(index).position);
+                var cam = Camera.main!;
+                var v = cam.WorldToViewportPoint(Pos(index).position);
                 Assert.InRange(v.X, 0f, 1f);
                 Assert.InRange(v.Y, 0f, 1f);
+                // The view never shows past the picture: its first column at start-up, its last one at the end.
+                if (index < 23) Assert.True(cam.ViewportToWorldPoint(Vector3.Zero).X >= contentLeft - 0.01f);
+                else Assert.True(cam.ViewportToWorldPoint(Vector3.One).X <= contentRight + 0.01f);
+                var panel = cam.WorldToViewportPoint(host.Find("Panel").transform.position);
+                Assert.InRange(panel.X, 0.05f, 0.5f);
             }
             PlaceNext(host, placed == 29 ? 5 : 40);
         }
