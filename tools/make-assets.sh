@@ -18,6 +18,7 @@ python3 script-starlines.py
 python3 draw-card.py
 python3 draw-diff.py
 /usr/bin/python3 draw-title.py
+/usr/bin/python3 draw-silhouette.py
 ./subset-font.sh
 ./make-sounds.sh
 ./make-voices.sh
