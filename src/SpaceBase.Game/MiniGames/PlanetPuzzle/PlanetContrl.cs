@@ -50,6 +50,8 @@ public sealed class PlanetContrl : Behaviour
     public AudioClip?[] audioClips = new AudioClip?[PlanetTotal];
     public int PlanetCount;
 
+    private int _spinning;
+
     protected override void Start()
     {
         for (int i = 1; i <= PlanetTotal; i++)
@@ -90,6 +92,7 @@ public sealed class PlanetContrl : Behaviour
         Dress(planet_1[2], DownSprites, Rand.Range(0, PlanetTotal));
         foreach (var p in planet_1)
             if (p != null) p.location = Location.Centre;
+        _spinning = 3;
         StartCoroutine(Ani());
         StartCoroutine(Ani2());
         StartCoroutine(Ani3());
@@ -125,6 +128,20 @@ public sealed class PlanetContrl : Behaviour
             }
             yield return new WaitForSeconds(spin.StepSeconds);
         }
+        // One line when the reels have stopped: it tells a log reader (and a script's author) the puzzle.
+        if (--_spinning == 0) Log.Info("planet puzzle: rows " + string.Join(" ", RowIds()));
+    }
+
+    /// <summary>The planet each row shows in the middle now (upper, middle, lower).</summary>
+    public int[] RowIds()
+    {
+        var ids = new int[3];
+        for (int r = 0; r < 3; r++)
+        {
+            var p = planet_1[r] is { location: Location.Centre } a ? a : planet_2[r];
+            ids[r] = p?.ID ?? -1;
+        }
+        return ids;
     }
 
     /// <summary>Re-dresses a row after <paramref name="piece"/> moved, then checks for a solve.</summary>
