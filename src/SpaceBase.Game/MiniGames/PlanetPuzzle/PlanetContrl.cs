@@ -150,13 +150,18 @@ public sealed class PlanetContrl : Behaviour
         var sprites = StripsOf(row);
         switch (side)
         {
+            // The piece that moved is the row's centre. Said outright, because a slide starts a frame
+            // after it is set up: by then its piece may have been made a side piece, and two side
+            // pieces that follow each other run away for ever.
             case Location.Left:
                 Dress(partner, sprites, Wrap(piece.ID - 1));
                 partner.location = Location.Left;
+                piece.location = Location.Centre;
                 break;
             case Location.Right:
                 Dress(partner, sprites, Wrap(piece.ID + 1));
                 partner.location = Location.Right;
+                piece.location = Location.Centre;
                 break;
             case Location.Centre:
                 Dress(piece, sprites, Wrap(partner.ID + 1));
@@ -180,7 +185,8 @@ public sealed class PlanetContrl : Behaviour
         return ids;
     }
 
-    private void CheckSolve()
+    /// <summary>Solved when the first three collected centre planets are one planet and no solve is being shown.</summary>
+    public void CheckSolve()
     {
         var ids = CentreIds();
         if (ids.Count >= 3 && ids[0] == ids[1] && ids[1] == ids[2] && !isOver) Solve(ids[0]);
