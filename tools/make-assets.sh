@@ -14,6 +14,8 @@ python3 draw-common.py
 python3 draw-armatures.py
 python3 draw-starlines.py
 python3 script-starlines.py
+python3 draw-planetpuzzle.py
+python3 script-planetpuzzle.py
 /usr/bin/python3 draw-title.py
 ./subset-font.sh
 ./make-sounds.sh
