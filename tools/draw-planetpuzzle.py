@@ -132,12 +132,12 @@ def surface(i, cid):
         disc(a, "#C4BFD2", "#9C96B2")
         for (x, y, r) in ((-120, -190, 40), (90, -220, 30), (180, -140, 26), (-200, 160, 36), (60, 170, 48), (190, 110, 28), (-60, 240, 26), (-220, -80, 24)):
             crater(s, x, y, r, "#9C96B2", "#B3AEC4")
-    elif i == 2:    # Venus: creamy orange with soft swirling bands
-        disc(a, "#FFD79A", "#F0B163")
+    elif i == 2:    # Venus: rosy peach wrapped in soft swirling clouds
+        disc(a, "#FFB9A0", "#F0907A")
         for (y, h) in ((-200, 34), (-130, 22), (140, 30), (210, 22)):
-            band(s, y, h, "#F5BD72", 0.85, 12)
-        band(s, 80, 18, "#FFE7BF", 0.8, 10)
-        band(s, -70, 16, "#FFE7BF", 0.8, 10)
+            band(s, y, h, "#FFD3C2", 0.85, 14)
+        band(s, 80, 18, "#F7A48C", 0.8, 10)
+        band(s, -70, 16, "#F7A48C", 0.8, 10)
     elif i == 3:    # Earth: blue sea, green land, a white cloud
         disc(a, BLUE, BLUE2)
         blob_land(s, -120, -170, 110, 70, 3, GREEN)
