@@ -15,6 +15,7 @@ public static class PlanetPuzzleSceneBuilder
 {
     public const string Name = PlanetContrl.SceneName;
     public const int BoardOrder = -50;
+    public const float WorldHalfWidth = 3 * Planet.SideOffset + 12f;
 
     private static readonly UpOrDown[] Rows = [UpOrDown.Up, UpOrDown.Center, UpOrDown.Down];
 
@@ -22,6 +23,9 @@ public static class PlanetPuzzleSceneBuilder
     {
         _ = scene;
         var root = RoomKit.Build(Name);
+        // The reels reach past the screen by design: a piece caught mid-slide (up to 19.5 out) can be
+        // dragged a whole 21:9 screen further, and its partner stands 19.5 beyond that.
+        root.gameObject.AddComponent<WorldBounds>().area = Rect.MinMaxRect(-WorldHalfWidth, -10f, WorldHalfWidth, 10f);
         var audio = new GameObject("Audio");
         // Without its table the room still has its way home; the error line names what is wrong.
         if (GameData.Load<PlanetBoardTable>() is not { } table) return;
