@@ -227,3 +227,21 @@ finish pick pick_raw 0.004 0.05
 # back: a gentle falling "boing" as a piece floats home
 tone bk 0.32 sine 620:300 tremolo 18 40 fade q 0.01 0.32 0.2
 finish back bk 0.01 0.12
+
+# Planet puzzle (Sound/PlanetPuzzle/...)
+out="$root/assets/Sound/PlanetPuzzle"
+mkdir -p "$out"
+# slide: a short soft swoosh as a row is pushed
+$SOX -n -r $RATE -c 1 -b 16 "$tmp/sl.wav" synth 0.28 pinknoise band 1600 1200 bend 0.02,500,0.2 fade h 0.04 0.28 0.16
+tone slt 0.2 sine 660:990 fade q 0.005 0.2 0.15 gain -16
+mix slide_raw sl slt
+finish slide slide_raw 0.03 0.12
+# wash: the reels spinning, a quick ticking rattle over a rising hum (about 3 s)
+tone wtick 0.05 square 1400 fade q 0.002 0.05 0.04 gain -10
+silence wgap 0.045
+join wbeat wtick wgap
+$SOX "$tmp/wbeat.wav" "$tmp/wticks.wav" repeat 31
+tone whum 3.1 sine 180:260 tremolo 11 40 gain -8
+$SOX -n -r $RATE -c 1 -b 16 "$tmp/wnoise.wav" synth 3.1 pinknoise band 2200 1500 tremolo 10 60 gain -14
+mix wash_raw wticks whum wnoise
+finish Wash wash_raw 0.05 0.3
