@@ -81,6 +81,16 @@ public static class HubWorldSetup
             MakeCarried(go, p.Kind, p.Hover);
             Stand(go.transform, sr, new Vector2(p.X, line.HeightAt(p.X) + p.Lift + below + p.Hover));
         }
+        foreach (var c in table.Characters)
+        {
+            var go = CharacterKit.Build(c.Rig, ground, Vector3.Zero);
+            if (go == null) continue;
+            go.name = c.Name;
+            MakeCarried(go, ObjType.human, c.Hover);
+            // Characters are measured at their left leg, so that they stand at the depth of their feet.
+            var leg = go.transform.Find(CharacterKit.LeftLeg)?.GetComponent<SpriteRenderer>();
+            Stand(go.transform, leg, new Vector2(c.X, line.HeightAt(c.X) + c.Lift + c.Hover));
+        }
         foreach (var s in table.Spawners) BuildSpawner(ground, line, s);
     }
 
@@ -111,12 +121,12 @@ public static class HubWorldSetup
     /// <summary>The behaviour every carried thing shares: a world object that hovers, follows a finger and answers a tap.</summary>
     private static void MakeCarried(GameObject go, ObjType kind, float hover)
     {
-        go.AddComponent<BoxCollider>();
+        if (go.GetComponent<Collider>() == null) go.AddComponent<BoxCollider>();
         go.AddComponent<ObjProperty>()._type = kind;
         go.AddComponent<Floating>().radius = hover;
-        var drag = go.AddComponent<ModelDrag>();
+        var drag = go.GetComponent<ModelDrag>() ?? go.AddComponent<ModelDrag>();
         drag.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
-        var button = go.AddComponent<ModelButton>();
+        var button = go.GetComponent<ModelButton>() ?? go.AddComponent<ModelButton>();
         button.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
         go.AddComponent<DragMoveCam>();
         go.AddComponent<RestWhereLetGo>();

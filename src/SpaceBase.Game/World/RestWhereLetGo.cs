@@ -5,7 +5,7 @@ namespace SpaceBase.Game;
 /// <summary>
 /// What a carried world object does until the drop rules place it: taken by a finger it stops hovering and
 /// rides above the world; let go it stays where it is, takes the depth of the height it was let go at, and
-/// hovers again there.
+/// hovers again there. A character smiles while it is held.
 /// </summary>
 [ExecutionOrder(TouchOrder.DragListener)]
 public sealed class RestWhereLetGo : Behaviour
@@ -19,6 +19,7 @@ public sealed class RestWhereLetGo : Behaviour
     private Floating? _floating;
     private SortingGroup? _group;
     private SpriteRenderer? _sr;
+    private character? _character;
 
     protected override void Start()
     {
@@ -27,6 +28,7 @@ public sealed class RestWhereLetGo : Behaviour
         _floating = GetComponent<Floating>();
         _group = GetComponent<SortingGroup>();
         _sr = ReferenceRenderer();
+        _character = GetComponent<character>();
         if (_drag == null) return;
         _drag.BeginEvent.AddListener(Taken);
         _drag.OverEvent.AddListener(LetGo);
@@ -52,6 +54,7 @@ public sealed class RestWhereLetGo : Behaviour
         if (_floating != null) _floating.enabled = false;
         if (_group != null) _group.sortingOrder = HeldOrder;
         SetLayer(transform, HeldLayer);
+        if (_character != null) _character.SmileFace();
     }
 
     private void LetGo()
@@ -61,6 +64,7 @@ public sealed class RestWhereLetGo : Behaviour
         else if (_sr != null) _sr.sortingOrder = 0;
         if (_obj != null) _obj.SetOrderOfZ(_sr, null);
         Floating.Rest(_floating);
+        if (_character != null) _character.GeneralFace();
     }
 
     private static void SetLayer(Transform t, int layer)
