@@ -1,4 +1,3 @@
-using System.Numerics;
 using SpaceBase.Engine;
 
 namespace SpaceBase.Game;
@@ -12,11 +11,22 @@ public sealed class Detach : Behaviour
     // The spawner seats its item a hair below its origin; that still counts as on the spot.
     private const float OnSpot = 1e-4f;
 
+    private Floating? _floating;
+
+    protected override void Start() => _floating = GetComponent<Floating>();
+
     protected override void Update()
     {
-        if (transform.localPosition.LengthSquared() <= OnSpot * OnSpot || !Input.GetMouseButtonUp(0)) return;
+        if (!Input.GetMouseButtonUp(0) || OffSpot().LengthSquared() <= OnSpot * OnSpot) return;
         transform.SetParent(null, true);
-        Floating.Rest(GetComponent<Floating>());
+        Floating.Rest(_floating);
         EngineObject.Destroy(this);
+    }
+
+    // A hovering item bobs around its spot without having been moved: judge it by where it rests.
+    private System.Numerics.Vector3 OffSpot()
+    {
+        if (_floating == null || !_floating.isActiveAndEnabled || transform.parent == null) return transform.localPosition;
+        return transform.parent.InverseTransformPoint(_floating.oldPos);
     }
 }
