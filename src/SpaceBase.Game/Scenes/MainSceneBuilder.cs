@@ -83,7 +83,8 @@ public static class MainSceneBuilder
             var door = SceneKit.Sprite(name, sprite, doors.transform, new Vector3(x, HubLayout.GroundY - 0.1f, 0f), order: 0);
             var go = door.gameObject;
             go.AddComponent<BoxCollider>();
-            go.AddComponent<StartSurePos>();
+            // A door's picture reaches below where it stands; its depth is that of its standing point.
+            go.AddComponent<StartSurePos>().accordingto = Gift.Position;
             var nav = go.AddComponent<ToScene>();
             var button = go.AddComponent<ModelButton>();
             // No tutorial leads the child yet, so the doors take a finger on the very first launch too.
