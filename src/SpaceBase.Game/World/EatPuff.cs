@@ -25,11 +25,11 @@ public static class EatPuff
         ps.main.loop = false;
         ps.main.duration = 0.2f;
         ps.main.startLifetime = new ParticleRange(0.35f, 0.6f);
-        ps.main.startSpeed = new ParticleRange(1.2f, 2.4f);
-        ps.main.startSize = new ParticleRange(0.35f, 0.6f);
+        ps.main.startSpeed = new ParticleRange(1.5f, 3f);
+        ps.main.startSize = new ParticleRange(0.45f, 0.8f);
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new ParticleBurst(0f, 9));
+        ps.emission.SetBursts(new ParticleBurst(0f, 10));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.25f;
         ps.sizeOverLifetime.enabled = true;
