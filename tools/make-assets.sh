@@ -9,7 +9,9 @@ cd "$here"
 [ -d node_modules/@iconify-json/fluent-emoji-flat ] || npm ci --no-fund --no-audit
 node import-emoji.mjs
 python3 draw-characters.py
+python3 draw-clothes.py
 python3 draw-common.py
+python3 draw-armatures.py
 /usr/bin/python3 draw-title.py
 ./subset-font.sh
 ./make-sounds.sh

@@ -59,6 +59,13 @@ public static class CommandLine
             CustomParser = r => r.Tokens.Count == 0 ? HostOptions.DefaultTestSprites : Positive(r, "--test-scene"),
         };
         var showcase = new Option<bool>("--showcase") { Description = "Run a built-in scene with one of every kind of thing the window draws" };
+        var characterLab = new Option<string?>("--character-lab")
+        {
+            Description = "Run a built-in bench of the characters: PAGE play (default) or wardrobe",
+            HelpName = "PAGE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        characterLab.AcceptOnlyFromAmong([.. Scenes.CharacterLabScene.Pages]);
         var assets = new Option<string?>("--assets") { Description = "The assets folder (default: found next to the program or above it)", HelpName = "DIR" };
 
         var root = new RootCommand("Space Base: a game about space and the planets for young children.")
@@ -67,6 +74,7 @@ public static class CommandLine
             monkey, monkeyScenes, perf, perfBaseline, gallery, galleryPage, testScene, showcase, assets,
         };
 
+        root.Options.Add(characterLab);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -102,6 +110,7 @@ public static class CommandLine
             TestSprites = result.GetValue(testScene) ?? (result.GetValue(perfBaseline) ? HostOptions.DefaultTestSprites : null),
             AssetsDir = result.GetValue(assets),
             Showcase = result.GetValue(showcase),
+            CharacterLab = result.GetResult(characterLab) is null ? null : result.GetValue(characterLab) ?? "play",
         };
         if (result.GetValue(dataDir) is { } d) o = o with { DataDir = Path.GetFullPath(d) };
         if (result.GetValue(seed) is { } s) o = o with { Seed = s };

@@ -40,6 +40,8 @@ public sealed record HostOptions
     public string? AssetsDir { get; init; }
     /// <summary>Runs a scene with one of every kind of thing the window draws.</summary>
     public bool Showcase { get; init; }
+    /// <summary>Page of the characters' bench ("play", "wardrobe"); null: no bench.</summary>
+    public string? CharacterLab { get; init; }
 
     public bool Scripted => ScriptPath is not null || MonkeyEvents is not null;
 

@@ -40,6 +40,9 @@ public static class CharacterKit
     /// <summary>The rig's places that are kept as empty objects under "box", besides the mouth "zui".</summary>
     public static readonly IReadOnlyList<string> PlaceNames = ["headTop", "cap", "leftHand", "rightHand", "body", "feet"];
 
+    /// <summary>Sorting offset of a part's clothes: the body's one above the body (below the head), a limb's its limb's.</summary>
+    public static int ClothesOrder(string part, int partOrder) => part == Body ? partOrder + 1 : partOrder;
+
     public static string RigPath(string character) => "Sprites/Characters/" + character + "/rig";
 
     /// <summary>The character's rig, or null with one error line naming the file and what is wrong.</summary>
@@ -102,9 +105,9 @@ public static class CharacterKit
             }
             if (ClothedParts.Contains(partName))
             {
-                // Drawn over its part (same offset, made later, a hair nearer); dressing only swaps its picture.
+                // Drawn over its part (made later and a hair nearer); dressing only swaps its picture.
                 var clothes = SceneKit.Child(ClothesName, sr.transform, new Vector3(0f, 0f, -0.001f));
-                clothes.AddComponent<SpriteRenderer>().sortingOrder = part.order;
+                clothes.AddComponent<SpriteRenderer>().sortingOrder = ClothesOrder(partName, part.order);
             }
         }
         if (lo.X > hi.X) { lo = new Vector2(-rig.size.width / 2f, 0f); hi = new Vector2(rig.size.width / 2f, rig.size.height); }
@@ -120,8 +123,11 @@ public static class CharacterKit
         var touch = go.AddComponent<BoxCollider>();
         touch.center = new Vector3((lo + hi) * 0.5f, 0f);
         touch.size = new Vector3(hi - lo, TouchDepth);
-        go.AddComponent<ModelDrag>();
-        go.AddComponent<ModelButton>();
+        var drag = go.AddComponent<ModelDrag>();
+        // Held by the middle of its body rather than by its feet, wherever the finger took it.
+        if (rig.points.TryGetValue("body", out var body)) drag.offset = new Vector3(-body.root, 0f);
+        drag.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
+        go.AddComponent<ModelButton>().TeachCanClick = HubInputSetup.OpenBeforeTutorial;
 
         var faces = rig.parts[Head].faces;
         var ch = go.AddComponent<character>();

@@ -23,7 +23,9 @@ public static class MainSceneBuilder
         BuildGround(root.transform);
         BuildDoors(root.transform);
         BuildPlanets(root.transform);
+        camera.gameObject.AddComponent<Cloth>();
         HubWorldSetup.Build(root.transform, camera);
+        HubAnimatedDecor.Build(root.transform);
 
         // The finger-measuring camera stays put while the main camera pans, and draws nothing itself.
         var ui = SceneKit.Child("UICamera", null, new Vector3(0f, 0f, -10f));

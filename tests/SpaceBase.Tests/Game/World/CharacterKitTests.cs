@@ -39,7 +39,10 @@ public sealed class CharacterKitTests
         {
             var clothes = go.transform.Find(partName)!.GetChild(0);
             Assert.Equal(CharacterKit.ClothesName, clothes.name);
-            Assert.Null(clothes.GetComponent<SpriteRenderer>()!.sprite);
+            var sr = clothes.GetComponent<SpriteRenderer>()!;
+            Assert.Null(sr.sprite);
+            Assert.Equal(CharacterKit.ClothesOrder(partName, rig!.parts[partName].order), sr.sortingOrder);
+            Assert.True(sr.sortingOrder >= rig.parts[partName].order);
         }
         Assert.Equal(0, go.transform.Find(CharacterKit.Head)!.childCount);
         Assert.NotNull(go.transform.Find(CharacterKit.Head)!.GetComponent<BoxCollider2D>());
