@@ -107,8 +107,8 @@ public sealed class HubWorldTests : IDisposable
         Assert.Same(ch.smile, head.sprite);
         Assert.False(cat.GetComponent<Floating>()!.enabled);
         Assert.Equal(RestWhereLetGo.HeldLayer, cat.layer);
-        // It follows the finger: the drag holds it by its origin, right under the finger.
-        var held = Camera.main!.WorldToScreenPoint(cat.transform.position).AsVector2();
+        // It follows the finger: the drag holds it by the middle of its body, right under the finger.
+        var held = Camera.main!.WorldToScreenPoint(cat.transform.Find("box/body")!.position).AsVector2();
         Assert.True(Vector2.Distance(to, held) < 1f, $"at {held}, the finger at {to}");
         _host.Up(0, to).Step();
 
