@@ -4,8 +4,8 @@ using SpaceBase.Engine;
 namespace SpaceBase.Game.Scenes;
 
 /// <summary>
-/// Adds the hub's touch behaviour (camera pan, tap buttons, draggable props) to the objects the hub
-/// builder made. Kept apart from the builder so the two can change independently.
+/// Adds the hub's touch behaviour (the camera pan and its bounds) to the objects the hub
+/// builder made; the things a child carries get theirs from <see cref="HubWorldSetup"/>.
 /// </summary>
 public static class HubInputSetup
 {
