@@ -106,14 +106,13 @@ public static class HubWorldSetup
         go.transform.position = new Vector3(at, ObjProperty.SortingOrder(at));
     }
 
-    /// <summary>One item of a spawner: carried, hovering, off to the scene root once it has been moved.</summary>
+    /// <summary>One item of a spawner: carried and hovering; let go, it rests on the ground object like everything carried.</summary>
     private static GameObject SpawnerItem(Transform? parent, HubSpawner s, Sprite? sprite)
     {
         var go = new GameObject("item");
         if (parent is not null) go.transform.SetParent(parent, false);
         go.AddComponent<SpriteRenderer>().sprite = sprite;
         MakeCarried(go, s.Kind, s.Hover);
-        go.AddComponent<Detach>();
         if (s.Lifetime > 0f) go.AddComponent<Destroy>().tiem = s.Lifetime;
         return go;
     }

@@ -4,8 +4,9 @@ namespace SpaceBase.Game;
 
 /// <summary>
 /// What a carried world object does until the drop rules place it: taken by a finger it stops hovering and
-/// rides above the world; let go it stays where it is, takes the depth of the height it was let go at, and
-/// hovers again there. A character smiles while it is held.
+/// rides above the world; let go it stays where it is, on its scene's ground object (so that it is hidden
+/// with its scene), takes the depth of the height it was let go at, and hovers again there. A character
+/// smiles while it is held.
 /// </summary>
 [ExecutionOrder(TouchOrder.DragListener)]
 public sealed class RestWhereLetGo : Behaviour
@@ -62,6 +63,8 @@ public sealed class RestWhereLetGo : Behaviour
         SetLayer(transform, 0);
         if (_group != null) _group.sortingOrder = 0;
         else if (_sr != null) _sr.sortingOrder = 0;
+        var ground = SceneLookup.FindWithTag(this, LinearEquation.GroundTag);
+        if (ground != null && ReferenceEquals(ground.scene, gameObject.scene)) transform.SetParent(ground.transform, true);
         if (_obj != null) _obj.SetOrderOfZ(_sr, null);
         Floating.Rest(_floating);
         if (_character != null) _character.GeneralFace();

@@ -140,6 +140,12 @@ public sealed class HubWorldTests : IDisposable
         _host.Step(120);
         Assert.Same(apple, slot.clone);
         Assert.Empty(slot.transform.Children);
+        // It rests on the hub's ground, so it is hidden with the hub while an area is shown.
+        Assert.Same(GameObject.FindWithTag(LinearEquation.GroundTag)!.transform, apple.transform.parent);
+        var hub = _host.Find("Main");
+        hub.SetActive(false);
+        Assert.False(apple.activeInHierarchy);
+        hub.SetActive(true);
 
         apple.GetComponent<ObjProperty>()!.destroy();
         int frames = _host.StepUntil(() => slot.clone != null, 120, "a new apple");
