@@ -17,6 +17,7 @@ NAMES = ["houzi", "gou", "cjl", "dx", "huli", "kl", "lu", "lv", "mao", "niao", "
 PARTS = ["tou", "tou_smile", "tou_eat", "tou_blink", "shenti", "zuoshou", "youshou", "zuotui", "youtui"]
 SOUNDS = ["eat", "Click1", "Click2", "Click3", "Click4", "clothes", "button", "whoosh", "sparkle", "success",
           "tryagain"]
+STATION_SOUNDS = ["true", "pick", "back"]
 LIMIT_MB = 40
 
 problems = []
@@ -64,6 +65,9 @@ for n in NAMES:
 for s in SOUNDS:
     if not os.path.exists(os.path.join(ASSETS, "Sound", "Common", s + ".ogg")):
         problems.append(f"Sound/Common/{s}.ogg missing")
+for s in STATION_SOUNDS:
+    if not os.path.exists(os.path.join(ASSETS, "Sound", "Station", s + ".ogg")):
+        problems.append(f"Sound/Station/{s}.ogg missing")
 with open(os.path.join(HERE, "voices.tsv"), encoding="utf-8") as fh:
     for row in csv.reader((l for l in fh if not l.startswith("#")), delimiter="\t"):
         if not row or row[0] == "id":

@@ -11,7 +11,12 @@ node import-emoji.mjs
 python3 draw-characters.py
 python3 draw-clothes.py
 python3 draw-common.py
+python3 draw-station.py
 python3 draw-armatures.py
+python3 draw-starlines.py
+python3 script-starlines.py
+python3 draw-card.py
+python3 draw-diff.py
 /usr/bin/python3 draw-title.py
 ./subset-font.sh
 ./make-sounds.sh

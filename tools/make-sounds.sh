@@ -110,3 +110,120 @@ silence tgap 0.04
 join tryagain_dry ta1 tgap ta2
 $SOX "$tmp/tryagain_dry.wav" "$tmp/tryagain_raw.wav" reverb 20 50 40
 finish tryagain tryagain_raw 0.02 0.2
+
+# connect (Sound/StarLines/connect): a bright two-note "ting" when a trail reaches a star
+out="$root/assets/Sound/StarLines"
+mkdir -p "$out"
+tone ct1 0.25 sine 1568 fade q 0.002 0.25 0.22 gain -4
+tone ct2 0.35 sine 2093 fade q 0.002 0.35 0.3 gain -6
+tone ct3 0.2 sine 3136 fade q 0.002 0.2 0.18 gain -18
+delay ct2d ct2 0.07; delay ct3d ct3 0.07
+mix connect_dry ct1 ct2d ct3d
+$SOX "$tmp/connect_dry.wav" "$tmp/connect_raw.wav" pad 0 0.15 echo 0.8 0.6 50 0.3
+finish connect connect_raw 0.002 0.15
+# ---- the card-memory game, under assets/Sound/Card/ --------------------------------------------
+out="$root/assets/Sound/Card"
+mkdir -p "$out"
+
+# shuffle: two riffles of a deck (noise ticking fast, then slowing), a soft tap of the deck between
+# and after them; about three seconds, as long as the cards mix
+for k in 1 2; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/rf$k.wav" synth 1.25 pinknoise band 3200 2600 tremolo 26 95 \
+    fade q 0.08 1.25 0.45 gain -3
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/rb$k.wav" synth 1.25 brownnoise lowpass 700 tremolo 26 90 \
+    fade q 0.08 1.25 0.45 gain -14
+  mix "riffle$k" "rf$k" "rb$k"
+done
+tone knock 0.09 sine 180:120 fade q 0.003 0.09 0.07
+$SOX -n -r $RATE -c 1 -b 16 "$tmp/knockn.wav" synth 0.06 brownnoise lowpass 600 fade q 0.002 0.06 0.05 gain -6
+mix tap knock knockn
+silence sgap 0.12
+join shuffle_raw riffle1 sgap tap sgap riffle2 sgap tap
+finish shuffle shuffle_raw 0.05 0.06
+
+# flip: a quick paper "fwip" that rises, over a soft low tick
+$SOX -n -r $RATE -c 1 -b 16 "$tmp/fw.wav" synth 0.16 pinknoise band 1800 1200 bend 0,900,0.12 \
+  fade q 0.01 0.16 0.1
+tone tick 0.05 sine 420:260 fade q 0.002 0.05 0.04 gain -8
+mix flip_raw fw tick
+finish flip flip_raw 0.005 0.06
+
+# celebrate: three firework pops that rise, a happy fanfare (C-E-G-C up, then a ringing C major
+# chord) and a shower of high twinkles
+t=0; parts=()
+for f in 196 247 294; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/pop$f.wav" synth 0.22 brownnoise lowpass 1500 synth 0.22 sine amod "$f" \
+    fade q 0.002 0.22 0.18 gain -4
+  delay "popd$f" "pop$f" "$t"; parts+=("popd$f"); t=$(awk -v t=$t 'BEGIN{print t+0.18}')
+done
+t=0.55
+for f in 523 659 784 1047; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/fan$f.wav" synth 0.28 pluck "$f" synth 0.28 triangle amod 7 15 \
+    fade q 0.003 0.28 0.16
+  delay "fand$f" "fan$f" "$t"; parts+=("fand$f"); t=$(awk -v t=$t 'BEGIN{print t+0.15}')
+done
+for f in 523 659 784 1047 1319; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/ch$f.wav" synth 1.3 pluck "$f" fade q 0.003 1.3 1.0 gain -4
+  delay "chd$f" "ch$f" 1.15; parts+=("chd$f")
+done
+t=1.2
+for f in 2093 2637 3136 2349 2794 3520; do
+  tone "tw$f" 0.16 sine "$f" fade q 0.002 0.16 0.14 gain -16
+  delay "twd$f" "tw$f" "$t"; parts+=("twd$f"); t=$(awk -v t=$t 'BEGIN{print t+0.13}')
+done
+mix celebrate_dry "${parts[@]}"
+$SOX "$tmp/celebrate_dry.wav" "$tmp/celebrate_raw.wav" lowpass 5000 reverb 35 50 70 pad 0 0.1
+finish celebrate celebrate_raw 0.003 0.5
+# ---- find the differences ("Diff"): assets/Sound/Diff/ ------------------------------------------
+out="$root/assets/Sound/Diff"
+mkdir -p "$out"
+
+# false: a soft springy "boi-oing" that wobbles down, to go with the tile's shake; never harsh
+tone fb1 0.42 sine 392:247 tremolo 13 55 fade q 0.01 0.42 0.2 lowpass 2200
+tone fb2 0.42 triangle 196:124 tremolo 13 40 fade q 0.01 0.42 0.2 lowpass 1200 gain -6
+mix false_dry fb1 fb2
+$SOX "$tmp/false_dry.wav" "$tmp/false_raw.wav" reverb 15 50 30
+finish false false_raw 0.01 0.15
+
+# celebrate: a rising fanfare (G4 C5 E5 G5 C6), a bright chord that rings, and a shower of chimes
+t=0; parts=()
+for f in 392 523 659 784 1047; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/cf$f.wav" synth 0.3 pluck "$f" synth 0.3 sine amod 7 12 fade q 0.003 0.3 0.18
+  delay "cfd$f" "cf$f" "$t"; parts+=("cfd$f"); t=$(awk -v t=$t 'BEGIN{print t+0.11}')
+done
+for f in 523 659 784 1047 1319; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/cc$f.wav" synth 1.3 pluck "$f" fade q 0.003 1.3 1.0 gain -4
+  delay "ccd$f" "cc$f" 0.58; parts+=("ccd$f")
+done
+t=0.7
+for f in 2093 2637 3136 2349 2794 3520 2093 3136; do
+  tone "ch$f$t" 0.22 sine "$f" fade q 0.002 0.22 0.2 gain -15
+  delay "chd$f$t" "ch$f$t" "$t"; parts+=("chd$f$t"); t=$(awk -v t=$t 'BEGIN{print t+0.09}')
+done
+mix celebrate_dry "${parts[@]}"
+$SOX "$tmp/celebrate_dry.wav" "$tmp/celebrate_raw.wav" lowpass 5000 reverb 35 50 70 pad 0 0.15
+finish celebrate celebrate_raw 0.003 0.4
+
+# ---- the space-station puzzle: assets/Sound/Station -----------------------------------------
+out="$root/assets/Sound/Station"
+mkdir -p "$out"
+
+# true: a bright "ding-ding" as a piece clicks into its slot
+tone t1 0.16 sine 1319 fade q 0.003 0.16 0.12
+tone t2 0.42 sine 1976 fade q 0.003 0.42 0.38
+tone t2h 0.42 sine 3951 fade q 0.003 0.3 0.28 gain -16
+mix t2m t2 t2h
+delay t2d t2m 0.09
+mix true_dry t1 t2d
+$SOX "$tmp/true_dry.wav" "$tmp/true_raw.wav" pad 0 0.15 echo 0.8 0.6 70 0.3
+finish true true_raw 0.003 0.15
+
+# pick: a soft rising "bloop" as a piece is lifted
+tone pk 0.13 sine 380:760 fade q 0.004 0.13 0.08
+tone pkh 0.13 triangle 760:1520 fade q 0.004 0.1 0.08 gain -14
+mix pick_raw pk pkh
+finish pick pick_raw 0.004 0.05
+
+# back: a gentle falling "boing" as a piece floats home
+tone bk 0.32 sine 620:300 tremolo 18 40 fade q 0.01 0.32 0.2
+finish back bk 0.01 0.12

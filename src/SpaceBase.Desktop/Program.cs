@@ -30,6 +30,12 @@ public static class Program
             }
         }
 
+        if (StartChecks.Problem(options) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
+            return ExitUsage;
+        }
+
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);

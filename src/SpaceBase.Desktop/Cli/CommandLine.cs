@@ -24,6 +24,8 @@ public static class CommandLine
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
+        var msaa = new Option<string?>("--msaa") { Description = "Multisampling: 0 or 4 (default: 4 on a graphics card, 0 on a software renderer)" };
+        msaa.AcceptOnlyFromAmong("0", "4");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
         var headless = new Option<bool>("--headless") { Description = "No window, no audio device: the headless backend" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Every frame advances exactly 1/60 s of game time" };
@@ -70,7 +72,7 @@ public static class CommandLine
 
         var root = new RootCommand("Space Base: a game about space and the planets for young children.")
         {
-            lang, dataDir, size, fullscreen, headless, fixedStep, seed, script, record, frames, ads, webBase, promoBase,
+            lang, dataDir, size, msaa, fullscreen, headless, fixedStep, seed, script, record, frames, ads, webBase, promoBase,
             monkey, monkeyScenes, perf, perfBaseline, gallery, galleryPage, testScene, showcase, assets,
         };
 
@@ -89,10 +91,17 @@ public static class CommandLine
             return new ParsedCommandLine(null, result.Invoke(config), null);
         }
 
+        foreach (var (option, what) in new[] { (dataDir, "folder"), (record, "file"), (assets, "folder") })
+        {
+            if (result.GetResult(option) is not null && string.IsNullOrWhiteSpace(result.GetValue(option)))
+                return new ParsedCommandLine(null, UsageError, $"{option.Name}: the {what} name is empty");
+        }
+
         var o = new HostOptions
         {
             Language = result.GetValue(lang),
             Fullscreen = result.GetValue(fullscreen),
+            Msaa = result.GetValue(msaa) is { } samples ? int.Parse(samples, CultureInfo.InvariantCulture) : null,
             Headless = result.GetValue(headless) || result.GetValue(monkey) is not null,
             FixedStep = result.GetValue(fixedStep) || result.GetValue(monkey) is not null,
             ScriptPath = result.GetValue(script),

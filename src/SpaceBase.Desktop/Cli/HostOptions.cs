@@ -27,6 +27,8 @@ public sealed record HostOptions
     public string? PromoBase { get; init; }
     /// <summary>Random events of a monkey run; null when not a monkey run.</summary>
     public int? MonkeyEvents { get; init; }
+    /// <summary>Multisampling samples (0 or 4); null chooses by the renderer.</summary>
+    public int? Msaa { get; init; }
     /// <summary>Scenes a monkey run keeps to; null visits every registered scene.</summary>
     public IReadOnlyList<string>? MonkeyScenes { get; init; }
     public bool Perf { get; init; }

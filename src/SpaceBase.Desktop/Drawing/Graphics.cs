@@ -16,17 +16,26 @@ public sealed class Graphics : IDisposable
 
     private readonly World _world;
     private readonly RasterWorkers _workers;
+    private readonly string _manifestFile;
+    private readonly HashSet<string> _resident = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _keep = new(StringComparer.Ordinal);
+    // Scenes asked for and not built yet: the pictures made ahead for them stay.
+    private readonly HashSet<string> _expected = new(StringComparer.Ordinal);
+    private bool _releaseDue;
     private PicturePreparation? _preparing;
 
-    public Graphics(World world, string? assetsDir)
+    public Graphics(World world, string? assetsDir, string? manifestFile = null)
     {
         _world = world;
         AssetsDir = assetsDir;
+        _manifestFile = manifestFile ?? SceneManifest.DefaultFile();
         _workers = new RasterWorkers(new RasterCache(RasterCache.DefaultDirectory()));
-        Textures = new TextureStore(_workers, world.Log);
+        Textures = new TextureStore(_workers, world.Log, SceneManifest.Load(_manifestFile, assetsDir));
         Fonts = new FontStore(assetsDir, world.Log);
         Scene = new SceneDrawer(world, Textures, Fonts);
         world.Scenes.Preparer = Prepare;
+        world.Scenes.SceneUnloaded += OnSceneUnloaded;
+        world.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     public string? AssetsDir { get; }
@@ -41,16 +50,21 @@ public sealed class Graphics : IDisposable
     /// </summary>
     public bool HoldScenesForPictures { get; set; } = true;
 
+    /// <summary>Pictures the last <see cref="Draw"/> had to leave out because their texture was not made yet.</summary>
+    public int LastFrameMissing { get; private set; }
+
     /// <summary>
-    /// Rasterizes every sprite of the game at the size a full-height camera of 5 units draws it, showing
-    /// a bar with the real progress, before the game's first frame: so the first scene opens complete,
-    /// and at frame 1 as it does headless.
+    /// Makes the pictures that <paramref name="scenes"/> drew in earlier runs (the start screen and the
+    /// loading screen: shown first, and kept), showing a bar with the real progress, before the game's
+    /// first frame. Every other scene's pictures are made while the loading bar runs before it.
     /// </summary>
-    public void WarmUp(Func<Viewport> view)
+    public void WarmUp(Func<Viewport> view, IEnumerable<string> scenes)
     {
-        float scale = BaseScale(view().Height);
-        foreach (var path in Hosting.SpriteFiles.Under(AssetsDir, ""))
-            if (_world.Resources.Load<Sprite>(path) is { } sprite) Textures.Warm(sprite, scale);
+        foreach (var scene in scenes)
+        {
+            _resident.Add(scene);
+            WarmScene(scene);
+        }
         int total = Math.Max(1, Textures.Outstanding);
         while (Textures.Outstanding > 0 && !Raylib.WindowShouldClose())
         {
@@ -63,6 +77,26 @@ public sealed class Graphics : IDisposable
         }
     }
 
+    /// <summary>Makes every picture of the game before the first frame (for the bare drawing baseline).</summary>
+    public void WarmUpEverything(Func<Viewport> view)
+    {
+        float scale = BaseScale(view().Height);
+        foreach (var path in Hosting.SpriteFiles.Under(AssetsDir, ""))
+            if (_world.Resources.Load<Sprite>(path) is { } sprite) Textures.Warm(sprite, scale);
+        WarmUp(view, []);
+    }
+
+    private void WarmScene(string scene)
+    {
+        foreach (var (path, w, h) in Textures.Manifest.For(scene)) Textures.Warm(path, (w, h), scene);
+    }
+
+    /// <summary>
+    /// Uploads finished pictures for up to <paramref name="budgetMs"/> without drawing: while a frame waits
+    /// for its pictures, the window keeps showing the last complete one.
+    /// </summary>
+    public void UploadOnly(double budgetMs) => Textures.Upload(budgetMs);
+
     /// <summary>
     /// Raster scale of a picture (SVG units to pixels) at its plain size: 100 units make a world unit and
     /// the main camera shows 10 units of height.
@@ -72,17 +106,38 @@ public sealed class Graphics : IDisposable
 
     private IScenePreparation? Prepare(string sceneName)
     {
-        _ = sceneName;
+        // The pictures this scene drew last time are made while the loading bar runs.
+        _expected.Add(sceneName);
+        WarmScene(sceneName);
         if (!HoldScenesForPictures || Textures.Outstanding == 0) return null;
         return _preparing = new PicturePreparation(Textures);
     }
 
+    // Released at the next draw, not at once: a single load unloads the old scenes before it builds the
+    // new one, whose pictures must stay.
+    private void OnSceneUnloaded(Scene scene) => _releaseDue = true;
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _expected.Remove(scene.name);
+
+    private void ReleaseUnused()
+    {
+        _releaseDue = false;
+        _keep.Clear();
+        foreach (var s in _world.Scenes.Loaded) if (s.isLoaded) _keep.Add(s.name);
+        _keep.Add(_world.Scenes.Kept.name);
+        _keep.UnionWith(_expected);
+        Textures.Release(_keep, _resident);
+    }
+
     public void Draw(Viewport view)
     {
+        if (_releaseDue) ReleaseUnused();
         bool preparing = _preparing is { IsDone: false };
         Textures.Upload(preparing ? PreparingBudgetMs : UploadBudgetMs);
+        Textures.BeginFrame();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Scene.Draw(view);
+        LastFrameMissing = Textures.Missing;
     }
 
     /// <summary>The host's own bar while the pictures are made: real progress, nothing else to see.</summary>
@@ -98,7 +153,10 @@ public sealed class Graphics : IDisposable
 
     public void Dispose()
     {
+        Textures.Manifest.Save(_manifestFile);
         _world.Scenes.Preparer = null;
+        _world.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        _world.Scenes.SceneLoaded -= OnSceneLoaded;
         _workers.Dispose();
         Scene.Dispose();
         Textures.Dispose();

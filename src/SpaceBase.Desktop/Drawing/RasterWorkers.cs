@@ -22,11 +22,16 @@ public sealed class RasterWorkers : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Thread[] _threads;
     private readonly RasterCache? _cache;
+    private readonly long _waitingCap;
     private int _outstanding;
+    private long _waitingBytes;
 
-    public RasterWorkers(RasterCache? cache, int threads = 0)
+    /// <summary>Pixels made and not yet collected are held to about <paramref name="waitingCapBytes"/>: past it the
+    /// workers wait for the main thread to take some, so a burst of pictures cannot fill the memory.</summary>
+    public RasterWorkers(RasterCache? cache, int threads = 0, long waitingCapBytes = 96L << 20)
     {
         _cache = cache;
+        _waitingCap = waitingCapBytes;
         int n = threads > 0 ? threads : Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
         _threads = new Thread[n];
         for (int i = 0; i < n; i++)
@@ -46,10 +51,18 @@ public sealed class RasterWorkers : IDisposable
         _signal.Release();
     }
 
+    /// <summary>Finished jobs waiting to be collected.</summary>
+    public int Finished => _done.Count;
+
+    /// <summary>Bytes of finished pictures waiting to be collected.</summary>
+    public long WaitingBytes => Interlocked.Read(ref _waitingBytes);
+
     public bool TryTake(out RasterResult result)
     {
-        if (_done.TryDequeue(out result!)) { Interlocked.Decrement(ref _outstanding); return true; }
-        return false;
+        if (!_done.TryDequeue(out result!)) return false;
+        Interlocked.Decrement(ref _outstanding);
+        if (result.Raster is { } r) Interlocked.Add(ref _waitingBytes, -r.TotalBytes);
+        return true;
     }
 
     /// <summary>Pixel size of a raster at <paramref name="scale"/> times the picture's natural size.</summary>
@@ -78,8 +91,11 @@ public sealed class RasterWorkers : IDisposable
         {
             try { _signal.Wait(token); }
             catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException) { return; }
+            while (Interlocked.Read(ref _waitingBytes) > _waitingCap && !token.IsCancellationRequested) Thread.Sleep(2);
             if (!_urgent.TryDequeue(out var job) && !_warm.TryDequeue(out job)) continue;
-            _done.Enqueue(Run(job));
+            var result = Run(job);
+            if (result.Raster is { } r) Interlocked.Add(ref _waitingBytes, r.TotalBytes);
+            _done.Enqueue(result);
         }
     }
 

@@ -98,7 +98,7 @@ public sealed class SceneDrawer : IDisposable
         foreach (var m in _activeMasks)
         {
             m.GetWorldCorners(c);
-            var tex = _textures.Get(m.sprite!, 64, 64);
+            var tex = _textures.Get(m.sprite!, 64, 64, m.gameObject.scene);
             uint id = tex is null ? _paint.WhiteTexture : tex.Texture.Id;
             _paint.Quad(id, P(c[0], toWindow), P(c[1], toWindow), P(c[2], toWindow), P(c[3], toWindow), Paint.White);
         }
@@ -135,14 +135,18 @@ public sealed class SceneDrawer : IDisposable
     {
         if (s.sprite is not { } sprite) return;
         var paint = Paint.From(s.color);
-        if (paint.A == 0) return;
         var (lo, hi) = s.LocalQuad;
         var m = s.transform.WorldMatrix * toWindow;
         var bl = P2(lo.X, lo.Y, m);
         var tl = P2(lo.X, hi.Y, m);
         var tr = P2(hi.X, hi.Y, m);
         var br = P2(hi.X, lo.Y, m);
-        if (!clip.Touches(bl, tl, tr, br)) return;
+        // Unseen for now (off the screen or faded out), but its picture is made ready for when it shows.
+        if (paint.A == 0 || !clip.Touches(bl, tl, tr, br))
+        {
+            if (sprite.SourcePath is not null) _textures.Get(sprite, Side(bl, br, tl, tr), Side(bl, tl, br, tr), s.gameObject.scene, onScreen: false);
+            return;
+        }
 
         uint texture;
         if (sprite.SourcePath is null)
@@ -153,7 +157,7 @@ public sealed class SceneDrawer : IDisposable
         }
         else
         {
-            var e = _textures.Get(sprite, MathF.Max(Vector2.Distance(bl, br), Vector2.Distance(tl, tr)), MathF.Max(Vector2.Distance(bl, tl), Vector2.Distance(br, tr)));
+            var e = _textures.Get(sprite, Side(bl, br, tl, tr), Side(bl, tl, br, tr), s.gameObject.scene);
             if (e is null) return;
             texture = e.Texture.Id;
         }
@@ -166,6 +170,9 @@ public sealed class SceneDrawer : IDisposable
         float u0 = s.flipX ? 1 : 0, u1 = s.flipX ? 0 : 1, v0 = s.flipY ? 1 : 0, v1 = s.flipY ? 0 : 1;
         _paint.Quad(texture, bl, tl, tr, br, paint, u0, v0, u1, v1);
     }
+
+    /// <summary>The longer of two opposite edges of a drawn quad, in pixels.</summary>
+    private static float Side(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1) => MathF.Max(Vector2.Distance(a0, a1), Vector2.Distance(b0, b1));
 
     /// <summary>
     /// Nine pieces in the sprite's own plane: corners keep their size, edges and middle stretch to
@@ -250,7 +257,7 @@ public sealed class SceneDrawer : IDisposable
             if (paint.A == 0) continue;
             if (p.sprite is { } sprite)
             {
-                tex ??= _textures.Get(sprite, half * 2, half * 2);
+                tex ??= _textures.Get(sprite, half * 2, half * 2, p.gameObject.scene);
                 if (tex is null) continue;
                 _paint.Rect(tex.Texture.Id, centre.X - half, centre.Y - half, half * 2, half * 2, paint);
             }

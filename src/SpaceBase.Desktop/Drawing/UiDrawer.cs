@@ -46,7 +46,12 @@ public sealed class UiDrawer
             foreach (var g in _graphics)
             {
                 var paint = Paint.From(Pressed(g) ? g.drawColor * new Engine.Color(0.8f, 0.8f, 0.8f) : g.drawColor);
-                if (paint.A == 0) continue;
+                if (paint.A == 0)
+                {
+                    // Faded out for now: its picture is made ready for when it fades in.
+                    if (g is Image { sprite.SourcePath: not null } faded) Prefetch(faded);
+                    continue;
+                }
                 Clip(g.TryGetClipRect(out var clip) ? clip : null);
                 try
                 {
@@ -92,6 +97,13 @@ public sealed class UiDrawer
     /// <summary>A point of the rectangle given as fractions (0..1 from its bottom left).</summary>
     private static Vector2 At(ReadOnlySpan<Vector2> c, float u, float v) => c[0] + (c[3] - c[0]) * u + (c[1] - c[0]) * v;
 
+    private void Prefetch(Image image)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        Corners(image.rectTransform, c);
+        _textures.Get(image.sprite!, Vector2.Distance(c[0], c[3]), Vector2.Distance(c[0], c[1]), image.gameObject.scene, onScreen: false);
+    }
+
     private void DrawImage(Image image, Paint paint)
     {
         Span<Vector2> c = stackalloc Vector2[4];
@@ -110,7 +122,7 @@ public sealed class UiDrawer
             else
             {
                 float w = Vector2.Distance(c[0], c[3]) * (du1 - du0), h = Vector2.Distance(c[0], c[1]) * (dv1 - dv0);
-                if (_textures.Get(sprite, w, h) is not { } e) return;
+                if (_textures.Get(sprite, w, h, image.gameObject.scene) is not { } e) return;
                 texture = e.Texture.Id;
             }
         }

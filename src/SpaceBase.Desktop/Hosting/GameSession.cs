@@ -35,6 +35,7 @@ public sealed class GameSession : IDisposable
             Language = options.Language,
             Settings = options.ToSettings(),
             LogToConsole = logToConsole,
+            WallClockDurations = !options.Headless,
         });
         if (options.RecordPath is { } rec)
             Recorder = new InputRecorder(rec, RecordingHeader(options));

@@ -11,6 +11,14 @@ public static class HeadlessHost
 {
     public static int Run(GameSession session, Action<Engine.SceneCatalogue>? hostScenes, string? firstScene)
     {
+        // Without a window, a script's resize changes the screen size the game is told.
+        if (session.Script is { } script)
+            script.Resize = (w, h) =>
+            {
+                session.World.ScreenWidth = w;
+                session.World.ScreenHeight = h;
+                session.World.Log.Info($"screen size set to {w}x{h} (frame {session.World.Time.FrameCount})");
+            };
         session.Begin(hostScenes, firstScene);
         long frameStart = 0;
         HeadlessRunner.Run(session.World, 0,

@@ -77,7 +77,8 @@ public sealed class InputScript
             "tap" => ScriptKind.Tap,
             "drag" => ScriptKind.Drag,
             "wait-scene" => ScriptKind.WaitScene,
-            _ => throw Fail(file, n, $"unknown event \"{t[1]}\" (expected down, move, up, cancel, focus, shot, quit, tap, drag or wait-scene)"),
+            "resize" => ScriptKind.Resize,
+            _ => throw Fail(file, n, $"unknown event \"{t[1]}\" (expected down, move, up, cancel, focus, shot, quit, tap, drag, wait-scene or resize)"),
         };
         var line = new ScriptLine(n, frame, relative, kind);
         switch (kind)
@@ -114,6 +115,13 @@ public sealed class InputScript
             case ScriptKind.WaitScene:
                 Expect(args, 1, "wait-scene takes the name of a scene: wait-scene Main", file, n);
                 return line with { Name = args[0] };
+            case ScriptKind.Resize:
+                Expect(args, 2, "resize takes the new width and height in pixels: resize 2520 1080", file, n);
+                return line with
+                {
+                    Width = Pixels(args[0], "width", MinWidth, file, n),
+                    Height = Pixels(args[1], "height", MinHeight, file, n),
+                };
             default: // drag
                 Expect(args, 3, "drag takes two object names and a number of frames: drag Apple Mouth 30", file, n);
                 if (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
@@ -125,6 +133,15 @@ public sealed class InputScript
     private static void Expect(List<string> args, int count, string usage, string file, int n)
     {
         if (args.Count != count) throw Fail(file, n, usage);
+    }
+
+    /// <summary>The window sizes a resize line may ask for; the same as the command line's --size.</summary>
+    public const int MinWidth = 160, MinHeight = 120, MaxSide = 16384;
+
+    private static int Pixels(string text, string what, int min, string file, int n)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= min && v <= MaxSide) return v;
+        throw Fail(file, n, $"{what} \"{text}\" is not a window {what} from {min} to {MaxSide} pixels");
     }
 
     private static int Finger(string text, string file, int n)

@@ -1,6 +1,6 @@
 namespace SpaceBase.Desktop.Scripting;
 
-public enum ScriptKind { Down, Move, Up, Cancel, Focus, Shot, Quit, Tap, Drag, WaitScene }
+public enum ScriptKind { Down, Move, Up, Cancel, Focus, Shot, Quit, Tap, Drag, WaitScene, Resize }
 
 /// <summary>
 /// One event of an input script. <see cref="Frame"/> is absolute, or an offset from the line before
@@ -18,6 +18,9 @@ public sealed record ScriptLine(int LineNumber, int Frame, bool Relative, Script
     public string Target { get; init; } = "";
     /// <summary>How many frames a drag takes.</summary>
     public int Duration { get; init; }
+    /// <summary>The new window size of a resize, in pixels.</summary>
+    public int Width { get; init; }
+    public int Height { get; init; }
 
     /// <summary>Input lines act before their frame; shot, quit and wait-scene after it.</summary>
     public bool ActsAfterFrame => Kind is ScriptKind.Shot or ScriptKind.Quit or ScriptKind.WaitScene;

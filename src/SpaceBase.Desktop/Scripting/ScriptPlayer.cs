@@ -29,8 +29,21 @@ public sealed class ScriptPlayer
         _locate = locate;
     }
 
-    /// <summary>Lines that could not be carried out (an object that was not there).</summary>
+    /// <summary>Lines that could not be carried out (an object that was not there, a shot that could not be written).</summary>
     public int Failures { get; private set; }
+
+    /// <summary>
+    /// Resizes the screen for a resize line (the window host resizes its window, the headless host the
+    /// size it reports); without one, resize lines are skipped with a note in the log.
+    /// </summary>
+    public Action<int, int>? Resize { get; set; }
+
+    /// <summary>A line that the host could not carry out: one error line, and the run ends with exit code 1.</summary>
+    public void LineFailed(string message)
+    {
+        Failures++;
+        _world.Log.Error(message);
+    }
 
     public bool QuitRequested { get; private set; }
 
@@ -113,6 +126,15 @@ public sealed class ScriptPlayer
                 feed.Cancel(l.Finger);
                 break;
             case ScriptKind.Focus: feed.Focus(l.FocusOn); break;
+            case ScriptKind.Resize:
+                if (Resize is null)
+                {
+                    _world.Log.Info($"resize {l.Width} {l.Height} skipped: this host has no screen to resize");
+                    break;
+                }
+                feed.Recorder?.Add(frame, $"resize {l.Width} {l.Height}");
+                Resize(l.Width, l.Height);
+                break;
             case ScriptKind.Tap:
             {
                 if (Locate(l, l.Name, feed) is not { } p) return;

@@ -27,7 +27,7 @@ public static class PerfBaseline
         var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.ScreenWidth = view.Width;
         world.ScreenHeight = view.Height;
-        graphics.WarmUp(() => view);
+        graphics.WarmUpEverything(() => view);
         session.Begin(hostScenes, firstScene);
 
         // Let the scene come up and every texture arrive, drawing it the normal way.

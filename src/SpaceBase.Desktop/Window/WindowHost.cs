@@ -3,7 +3,9 @@ using Raylib_cs;
 using SpaceBase.Desktop.Cli;
 using SpaceBase.Desktop.Drawing;
 using SpaceBase.Desktop.Hosting;
+using SpaceBase.Desktop.Scripting;
 using SpaceBase.Engine;
+using SpaceBase.Game;
 
 namespace SpaceBase.Desktop.Window;
 
@@ -20,13 +22,25 @@ public static class WindowHost
     {
         var world = session.World;
         // --perf measures drawing without waiting for the screen, so it leaves vsync off and paces itself.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!options.Perf) flags |= ConfigFlags.VSyncHint;
+        bool msaa = options.Msaa is { } samples ? samples > 0 : !GlInfo.ProbablySoftware();
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
+            var renderer = GlInfo.Renderer();
+            if (options.Msaa is null && msaa && GlInfo.IsSoftware(renderer) && Raylib.IsWindowReady())
+            {
+                // The guess was wrong: a graphics card is there but drawing is done in software.
+                Raylib.CloseWindow();
+                msaa = false;
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(options.Width, options.Height, Title);
+                renderer = GlInfo.Renderer();
+            }
+            world.Log.Info($"graphics: {renderer ?? "renderer unknown"}, multisampling {(msaa ? "4x" : "off")}{(options.Msaa is null ? " (chosen by the renderer)" : "")}");
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -40,6 +54,7 @@ public static class WindowHost
         }
 
         Task<Audio.RaylibAudio?>? audioStart = null;
+        DisplayLoss.Watch(session);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -59,6 +74,7 @@ public static class WindowHost
         {
             if (audioStart is { IsCompletedSuccessfully: true, Result: { } opened }) opened.Dispose();
             Raylib.CloseWindow();
+            DisplayLoss.Stop();
         }
     }
 
@@ -71,16 +87,48 @@ public static class WindowHost
         var view = UpdateViewport(world);
         graphics.HoldScenesForPictures = !scripted && !session.World.Options.FixedStep;
         var sinceOpen = Stopwatch.StartNew();
-        graphics.WarmUp(() => UpdateViewport(world));
+        // The start screen and the loading screen are shown first and on every switch: their pictures
+        // are made before the first frame and kept.
+        graphics.WarmUp(() => UpdateViewport(world), [firstScene ?? GameScenes.StartScene, ToScene.LoadingSceneName]);
+        // A script's resize line resizes the window itself; the game sees the new size from the next frame on.
+        if (session.Script is { } script)
+            script.Resize = (w, h) =>
+            {
+                // A full-screen window takes no size: back to a window first, as F11 would.
+                if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+                Raylib.SetWindowSize(w, h);
+                world.Log.Info($"window resized to {w}x{h} (frame {world.Time.FrameCount})");
+            };
         session.Begin(hostScenes, firstScene);
 
         var clock = Stopwatch.StartNew();
         double lastFrame = 0, firstSceneMs = -1;
+        var shots = new List<string>();
+        var waiting = new PictureWait(world.Log);
         while (!session.QuitRequested && !Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)(now - lastFrame);
             lastFrame = now;
+            if (waiting.Holding)
+            {
+                // The world stands still (so a scripted run keeps its frames) until this frame's pictures are made.
+                view = UpdateViewport(world);
+                Raylib.BeginDrawing();
+                graphics.Draw(view);
+                if (waiting.Check(graphics.LastFrameMissing, world.Time.FrameCount))
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.PollInputEvents();
+                    Raylib.WaitTime(0.002);
+                    continue;
+                }
+                foreach (var shot in shots) Screenshot(session, shot);
+                shots.Clear();
+                Raylib.EndDrawing();
+                lastFrame = clock.Elapsed.TotalSeconds;
+                continue;
+            }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             // While a script plays, the real mouse and focus stay out so the run repeats; after it, the window is live.
@@ -111,8 +159,9 @@ public static class WindowHost
             if (live) pointer.Poll(session.Feed, view);
             Scenes.GalleryScroller.Wheel = live ? Raylib.GetMouseWheelMove() : 0f;
             session.BeforeFrame();
+            view = UpdateViewport(world); // a script may have resized the window
             session.Update(delta);
-            var shots = session.AfterFrame();
+            shots.AddRange(session.AfterFrame());
             if (firstSceneMs < 0 && world.Scenes.Loaded.Any(sc => sc.name.Length > 0)) firstSceneMs = sinceOpen.Elapsed.TotalMilliseconds;
             if (audio is null && audioStart.IsCompletedSuccessfully && audioStart.Result is { } ready) world.Audio = audio = ready;
             audio?.Tick();
@@ -120,7 +169,15 @@ public static class WindowHost
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             graphics.Draw(view);
-            foreach (var shot in shots) Screenshot(world, shot);
+            if (waiting.Check(graphics.LastFrameMissing, world.Time.FrameCount))
+            {
+                // Not shown: the window keeps the last complete frame while the missing pictures are made.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.PollInputEvents();
+                continue;
+            }
+            foreach (var shot in shots) Screenshot(session, shot);
+            shots.Clear();
             Raylib.EndDrawing();
             session.RecordTimes(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
 
@@ -128,7 +185,7 @@ public static class WindowHost
             if (spare > 0) Raylib.WaitTime(spare);
         }
         if (session.Stats is not null)
-            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized; first scene {firstSceneMs:0} ms after the window opened");
+            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized, {graphics.Textures.Released} let go; {waiting.ShownMissing} pictures shown missing; first scene {firstSceneMs:0} ms after the window opened");
         return session.End();
     }
 
@@ -140,17 +197,18 @@ public static class WindowHost
         return view;
     }
 
-    /// <summary>Writes what was drawn this frame (the whole window) as a PNG.</summary>
-    private static void Screenshot(World world, string path)
+    /// <summary>Writes what was drawn this frame (the whole window) as a PNG; a shot that cannot be written fails its line.</summary>
+    private static void Screenshot(GameSession session, string path)
     {
+        var world = session.World;
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (dir is not null) Directory.CreateDirectory(dir);
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) world.Log.Info($"shot {full} (frame {world.Time.FrameCount})");
-        else world.Log.Error($"could not write the shot {full}");
+        var error = ShotWriter.Write(path, file =>
+        {
+            var image = Raylib.LoadImageFromScreen();
+            try { return Raylib.ExportImage(image, file); }
+            finally { Raylib.UnloadImage(image); }
+        }, out var full);
+        if (error is null) world.Log.Info($"shot {full} (frame {world.Time.FrameCount})");
+        else session.Script?.LineFailed($"could not write the shot {full}: {error}");
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -42,13 +43,25 @@ public sealed class AnalyticsClient
     private readonly object _gate = new();
     private readonly List<AnalyticsEvent> _sent = new();
     private readonly World _world;
+    private readonly long _wallStart;
     private int _seq;
 
     private AnalyticsClient(World world)
     {
         _world = world;
         RecordPath = Path.Combine(world.Options.DataDir, RecordFileName);
+        // Counted from the world's start, like game time: the client itself is made on first use.
+        _wallStart = Stopwatch.GetTimestamp() - (long)(world.Time.RealTimeSinceStartup * Stopwatch.Frequency);
     }
+
+    /// <summary>
+    /// Seconds since start-up for timed durations. The game clock caps a long frame and stands still
+    /// while the window is minimised, so a free-running window reads a monotonic wall clock; fixed-step
+    /// and headless worlds read game time, so that their runs repeat exactly.
+    /// </summary>
+    public double DurationClock => _world.Options.WallClockDurations && !_world.Time.FixedStepMode
+        ? Stopwatch.GetElapsedTime(_wallStart).TotalSeconds
+        : _world.Time.RealTimeSinceStartup;
 
     /// <summary>The client of a world, made on first use.</summary>
     public static AnalyticsClient For(World world) => s_clients.GetValue(world, static w => new AnalyticsClient(w));

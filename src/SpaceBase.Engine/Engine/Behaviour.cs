@@ -15,7 +15,10 @@ namespace SpaceBase.Engine;
 /// the frame (deferred destroys, scene loads and unloads).</item>
 /// <item><c>OnDisable</c> when it stops being active, <c>OnDestroy</c> when destroyed (after OnDisable).</item>
 /// </list>
-/// Among components the order is the class's <see cref="ExecutionOrderAttribute"/> value, then creation order.
+/// Among components the order is the class's <see cref="ExecutionOrderAttribute"/> value; within one value,
+/// components run grouped by class (classes in ordinal order of their full names), each class's in creation
+/// order. Only the execution order is a promise between classes: give a class its own value when it must run
+/// before or after another. Start runs by execution order, then creation order.
 /// An exception thrown by any of these is written to the error log and the frame goes on.
 /// </summary>
 public abstract class Behaviour : Component

@@ -75,6 +75,15 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>
+    /// Every change is on disk when its call returns; this only waits for a write that another thread
+    /// has in progress, for a host that is about to end the process.
+    /// </summary>
+    public void Flush()
+    {
+        lock (_gate) { }
+    }
+
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

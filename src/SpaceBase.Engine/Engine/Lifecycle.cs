@@ -10,10 +10,10 @@ namespace SpaceBase.Engine;
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly OrderedBehaviours _update = new();
-    private readonly OrderedBehaviours _late = new();
-    private readonly OrderedBehaviours _fixed = new();
-    private readonly OrderedBehaviours _all = new();
+    private readonly OrderedBehaviours _update = new("Update");
+    private readonly OrderedBehaviours _late = new("LateUpdate");
+    private readonly OrderedBehaviours _fixed = new("FixedUpdate");
+    private readonly OrderedBehaviours _all = new(null);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<Component> _deferredAwake = new();
@@ -162,58 +162,36 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdate() => Run(_update, 0);
-    public void RunLateUpdate() => Run(_late, 1);
-    public void RunFixedUpdate() => Run(_fixed, 2);
+    public void RunUpdate() => Run(_update, "Update");
+    public void RunLateUpdate() => Run(_late, "LateUpdate");
+    public void RunFixedUpdate() => Run(_fixed, "FixedUpdate");
 
-    private void Run(OrderedBehaviours list, int kind)
-    {
-        switch (kind)
-        {
-            case 0: Run<UpdateCall>(list, "Update"); break;
-            case 1: Run<LateUpdateCall>(list, "LateUpdate"); break;
-            default: Run<FixedUpdateCall>(list, "FixedUpdate"); break;
-        }
-    }
-
-    private void Run<TCall>(OrderedBehaviours list, string what) where TCall : struct, IPhaseCall
+    private void Run(OrderedBehaviours list, string what)
     {
         list.MergePending();
-        var items = list.Items;
-        int n = items.Count;
+        var items = list.Flat;
+        var stretches = list.Stretches;
         // The handler sits outside the loop: a try inside it would keep the loop's locals in memory on every
         // pass. After a throw the pass resumes with the next component.
-        int i = 0;
-        while (i < n)
+        int s = 0, i = 0, count = list.StretchCount;
+        while (s < count)
         {
-            try { RunRange<TCall>(items, ref i, n); }
+            try
+            {
+                for (; s < count; s++)
+                {
+                    ref readonly var stretch = ref stretches[s];
+                    if (i < stretch.Start) i = stretch.Start;
+                    stretch.Runner(items, ref i, stretch.End);
+                }
+            }
             catch (Exception ex)
             {
-                _world.Log.Exception(ex, items[i].Behaviour, what);
+                _world.Log.Exception(ex, items[i], what);
                 i++;
             }
         }
     }
-
-    // Items only grow through MergePending and shrink in Compact, neither of which runs inside a pass,
-    // so the span stays valid while components run.
-    private static void RunRange<TCall>(List<OrderedBehaviours.Entry> items, ref int index, int n) where TCall : struct, IPhaseCall
-    {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[..n];
-        for (int i = index; i < span.Length; i++)
-        {
-            var b = span[i].Behaviour;
-            if (!b._runnable) continue;
-            index = i;
-            default(TCall).Call(b);
-        }
-        index = n;
-    }
-
-    private interface IPhaseCall { void Call(Behaviour b); }
-    private readonly struct UpdateCall : IPhaseCall { public void Call(Behaviour b) => b.Update(); }
-    private readonly struct LateUpdateCall : IPhaseCall { public void Call(Behaviour b) => b.LateUpdate(); }
-    private readonly struct FixedUpdateCall : IPhaseCall { public void Call(Behaviour b) => b.FixedUpdate(); }
 
     public void Broadcast(Action<Behaviour> call, string what)
     {
@@ -312,7 +290,9 @@ internal sealed class Lifecycle
     /// <summary>A class's execution order, read once per class.</summary>
     internal static int OrderOf(Type t) => TypeInfoCache.Get(t).Order;
 
-    private sealed record TypeInfo(int Order, bool HasUpdate, bool HasLateUpdate, bool HasFixedUpdate);
+    internal static string ClassKeyOf(Type t) => TypeInfoCache.Get(t).ClassKey;
+
+    private sealed record TypeInfo(int Order, string ClassKey, bool HasUpdate, bool HasLateUpdate, bool HasFixedUpdate);
 
     private static class TypeInfoCache
     {
@@ -321,7 +301,7 @@ internal sealed class Lifecycle
         public static TypeInfo Get(Type t) => s_cache.GetOrAdd(t, static type =>
         {
             int order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
-            return new TypeInfo(order, Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
+            return new TypeInfo(order, type.FullName ?? type.Name, Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
         });
 
         private static bool Overrides(Type t, string method)
@@ -332,24 +312,38 @@ internal sealed class Lifecycle
     }
 }
 
-/// <summary>Behaviours kept sorted by (execution order, creation order); additions wait in a pending list.</summary>
-internal sealed class OrderedBehaviours
+/// <summary>
+/// Behaviours kept sorted by (execution order, class, creation order); additions wait in a pending list.
+/// The passes walk <see cref="Flat"/>, a plain array of the same behaviours, in stretches of one class each,
+/// rebuilt only when the list changes.
+/// </summary>
+internal sealed class OrderedBehaviours(string? phase)
 {
-    internal readonly record struct Entry(int Order, long Id, Behaviour Behaviour);
+    internal readonly record struct Entry(int Order, string Class, long Id, Behaviour Behaviour);
+
+    /// <summary>Flat[Start..End) are all of one class, run by <see cref="Runner"/>.</summary>
+    internal readonly record struct Stretch(int Start, int End, ClassRunner Runner);
 
     private readonly List<Entry> _items = new();
     private readonly List<Entry> _pending = new();
+    private Behaviour[] _flat = [];
+    private Stretch[] _stretches = [];
+    private int _stretchCount;
 
     public List<Entry> Items => _items;
     public int Count => _items.Count + _pending.Count;
 
-    public void Add(Behaviour b, int order) => _pending.Add(new Entry(order, b.InstanceId, b));
+    public Behaviour[] Flat => _flat;
+    public Stretch[] Stretches => _stretches;
+    public int StretchCount => _stretchCount;
+
+    public void Add(Behaviour b, int order) => _pending.Add(new Entry(order, Lifecycle.ClassKeyOf(b.GetType()), b.InstanceId, b));
 
     public void MergePending()
     {
         if (_pending.Count == 0) return;
         _pending.Sort(CompareEntries);
-        // Fast path: new components usually come after all existing ones of the same order.
+        // Fast path: new components usually come after all existing ones.
         if (_items.Count == 0 || CompareEntries(_items[^1], _pending[0]) < 0) _items.AddRange(_pending);
         else
         {
@@ -357,17 +351,44 @@ internal sealed class OrderedBehaviours
             _items.Sort(CompareEntries);
         }
         _pending.Clear();
+        Flatten();
     }
 
     public void RemoveDead()
     {
         _items.RemoveAll(static e => !e.Behaviour.IsAlive);
         _pending.RemoveAll(static e => !e.Behaviour.IsAlive);
+        Flatten();
     }
 
+    // Rewritten in place: merges and removals run between passes, never inside one.
+    private void Flatten()
+    {
+        if (phase is null) return;
+        int n = _items.Count;
+        if (_flat.Length < n || _flat.Length > 4 * Math.Max(16, n)) _flat = new Behaviour[Math.Max(16, n * 3 / 2)];
+        else Array.Clear(_flat, n, _flat.Length - n);
+        _stretchCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _items[i].Behaviour;
+            _flat[i] = b;
+            var type = b.GetType();
+            if (i > 0 && _flat[i - 1].GetType() == type) continue;
+            int end = i + 1;
+            while (end < n && _items[end].Behaviour.GetType() == type) end++;
+            if (_stretchCount == _stretches.Length) Array.Resize(ref _stretches, Math.Max(8, _stretches.Length * 2));
+            _stretches[_stretchCount++] = new Stretch(i, end, ClassRunners.For(type, phase));
+        }
+    }
+
+    // One class's behaviours run one after another, so a stretch calls the same method in a row; the
+    // class name (not a number handed out at first sight) keeps the order the same in every process.
     private static int CompareEntries(Entry a, Entry b)
     {
         int c = a.Order.CompareTo(b.Order);
+        if (c != 0) return c;
+        c = string.CompareOrdinal(a.Class, b.Class);
         return c != 0 ? c : a.Id.CompareTo(b.Id);
     }
 

@@ -182,14 +182,18 @@ internal sealed class RoutineRunner
     public void Tick()
     {
         if (_newRoutines.Count > 0) { _routines.AddRange(_newRoutines); _newRoutines.Clear(); }
-        for (int i = 0; i < _routines.Count; i++)
+        if (_routines.Count > 0)
         {
-            var r = _routines[i];
-            if (!r.IsRunning) continue;
-            if (!r.Owner.isActiveAndEnabled) { r.Stop(); continue; }
-            r.Step(_world);
+            bool ended = false;
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (r.IsRunning && !r.Owner.isActiveAndEnabled) r.Stop();
+                else if (r.IsRunning) r.Step(_world);
+                ended |= !r.IsRunning;
+            }
+            if (ended) _routines.RemoveAll(static r => !r.IsRunning);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
 
         double now = _world.Time.TimeAsDouble;
         int count = _calls.Count;
@@ -202,7 +206,7 @@ internal sealed class RoutineRunner
             try { c.Method.Invoke(c.Owner, null); }
             catch (TargetInvocationException ex) { _world.Log.Exception(ex.InnerException ?? ex, c.Owner, "Invoke " + c.Name); }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        if (_calls.Count > 0) _calls.RemoveAll(static c => c.Cancelled);
 
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {

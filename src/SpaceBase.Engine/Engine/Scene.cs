@@ -11,6 +11,9 @@ public sealed class Scene
     internal int Handle { get; }
     public bool isLoaded { get; internal set; } = true;
 
+    /// <summary>True while the scene's objects are being destroyed by its unload (or by a single load replacing it).</summary>
+    public bool isUnloading { get; internal set; }
+
     internal List<GameObject> RootsList => _roots;
 
     public GameObject[] GetRootGameObjects() => _roots.Where(EngineObject.Alive).ToArray();
@@ -46,6 +49,11 @@ public sealed class SceneLoadOperation : YieldInstruction
     public LoadSceneMode Mode { get; }
     internal bool IsUnload { get; }
     internal IScenePreparation? Preparation { get; set; }
+    /// <summary>The copy an unload applies to, taken when it was asked for.</summary>
+    internal Scene? Target { get; init; }
+
+    /// <summary>True when the load was given up without building its scene (the scenes that asked for it were replaced).</summary>
+    public bool dropped { get; private set; }
 
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
@@ -57,6 +65,13 @@ public sealed class SceneLoadOperation : YieldInstruction
     internal void Complete()
     {
         progress = 1f;
+        isDone = true;
+        completed?.Invoke(this);
+    }
+
+    internal void Drop()
+    {
+        dropped = true;
         isDone = true;
         completed?.Invoke(this);
     }

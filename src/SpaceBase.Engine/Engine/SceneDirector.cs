@@ -31,6 +31,9 @@ public sealed class SceneDirector
     public Scene Kept { get; }
     public IReadOnlyList<Scene> Loaded => _loaded;
 
+    /// <summary>Loads and unloads asked for and not yet carried out.</summary>
+    public int PendingCount => _queue.Count;
+
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
     public event Action<Scene, Scene>? ActiveSceneChanged;
@@ -67,12 +70,19 @@ public sealed class SceneDirector
         return op;
     }
 
+    /// <summary>
+    /// Unloads the copy of the scene that is loaded now; a copy loaded after this call stays. Nothing is
+    /// unloaded when no scene of that name is loaded.
+    /// </summary>
     public SceneLoadOperation UnloadAsync(string sceneName)
     {
-        var op = new SceneLoadOperation(sceneName, LoadSceneMode.Additive, unload: true);
+        var op = new SceneLoadOperation(sceneName, LoadSceneMode.Additive, unload: true) { Target = GetByName(sceneName) };
         _queue.Add(op);
         return op;
     }
+
+    /// <summary>True while a single load has been asked for and not yet carried out: the scenes are being left.</summary>
+    public bool SingleLoadPending => _queue.Exists(op => !op.IsUnload && op.Mode == LoadSceneMode.Single);
 
     private void Check(string sceneName)
     {
@@ -96,7 +106,21 @@ public sealed class SceneDirector
         while (_queue.Count > 0)
         {
             var op = _queue[0];
-            if (op.IsUnload) { _queue.RemoveAt(0); Unload(op.SceneName); op.Complete(); continue; }
+            if (op.IsUnload)
+            {
+                _queue.RemoveAt(0);
+                if (op.Target is { isLoaded: true } target) Unload(target.name, target);
+                op.Complete();
+                continue;
+            }
+            // A held load that a single load after it replaces would only be built to be destroyed, and
+            // its holder may never let it go: the single load must not wait behind it.
+            if (!op.allowSceneActivation && _queue.Exists(o => !o.IsUnload && o.Mode == LoadSceneMode.Single && o.allowSceneActivation))
+            {
+                _queue.RemoveAt(0);
+                Drop(op, "a single load after it replaces it");
+                continue;
+            }
             if (op.Preparation is { IsDone: false } prep)
             {
                 op.progress = 0.9f * Math.Clamp(prep.Progress, 0f, 1f);
@@ -105,15 +129,28 @@ public sealed class SceneDirector
             op.progress = 0.9f;
             if (!op.allowSceneActivation) return;
             _queue.RemoveAt(0);
+            var askedBefore = op.Mode == LoadSceneMode.Single ? _queue.ToArray() : null;
             Build(op.SceneName, op.Mode);
             op.Complete();
+            // Held loads asked for by the scenes just replaced: their holders are gone and would never let them go.
+            if (askedBefore is not null)
+                foreach (var stale in askedBefore)
+                    if (!stale.IsUnload && !stale.allowSceneActivation && _queue.Remove(stale))
+                        Drop(stale, $"the single load of {op.SceneName} replaced the scenes that asked for it");
         }
+    }
+
+    private void Drop(SceneLoadOperation op, string why)
+    {
+        _world.Log.Info($"scene load of {op.SceneName} dropped: {why} (frame {_world.Time.FrameCount})");
+        op.Drop();
     }
 
     private void Build(string sceneName, LoadSceneMode mode)
     {
+        // Only the scene made active is announced: the scenes being replaced are not handed the part in between.
         if (mode == LoadSceneMode.Single)
-            foreach (var s in _loaded.ToArray()) Unload(s.name, s);
+            foreach (var s in _loaded.ToArray()) Unload(s.name, s, pickNextActive: false);
 
         var scene = new Scene(sceneName, _nextHandle++);
         _loaded.Add(scene);
@@ -130,16 +167,18 @@ public sealed class SceneDirector
         if (mode == LoadSceneMode.Single || ReferenceEquals(Active, null) || !Active.isLoaded) SetActive(scene);
     }
 
-    private void Unload(string sceneName, Scene? scene = null)
+    private void Unload(string sceneName, Scene? scene = null, bool pickNextActive = true)
     {
         scene ??= GetByName(sceneName);
         if (scene is null) return;
-        foreach (var root in scene.RootsList.ToArray()) _world.DestroyNow(root);
+        scene.isUnloading = true;
+        try { foreach (var root in scene.RootsList.ToArray()) _world.DestroyNow(root); }
+        finally { scene.isUnloading = false; }
         scene.isLoaded = false;
         _loaded.Remove(scene);
         if (scene.name.Length > 0) _world.Log.Info($"scene unloaded: {scene.name} (frame {_world.Time.FrameCount})");
         SceneUnloaded?.Invoke(scene);
-        if (ReferenceEquals(scene, Active))
+        if (pickNextActive && ReferenceEquals(scene, Active))
         {
             var next = _loaded.Count > 0 ? _loaded[^1] : null;
             if (next is not null) SetActive(next);

@@ -19,8 +19,27 @@ public sealed class GameClock
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public double RealTimeSinceStartup { get; private set; }
-    public float TimeScale { get; set; } = 1f;
-    internal bool InFixedStep { get; set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set { _timeScale = value; Refresh(); }
+    }
+
+    internal bool InFixedStep
+    {
+        get => _inFixedStep;
+        set { _inFixedStep = value; Refresh(); }
+    }
+
+    /// <summary>What game code reads as the frame's delta: inside a fixed step the fixed step, else the frame's time.</summary>
+    internal float CurrentDelta;
+
+    private float _timeScale = 1f;
+    private bool _inFixedStep;
+
+    // Worked out whenever an input changes, so the per-frame reads are a single field load.
+    private void Refresh() => CurrentDelta = _inFixedStep ? FixedStep * _timeScale : DeltaTime;
 
     /// <summary>Starts a frame and returns how many fixed steps it owes.</summary>
     internal int BeginFrame(float realDelta)
@@ -30,6 +49,7 @@ public sealed class GameClock
         UnscaledDeltaTime = raw;
         RealTimeSinceStartup += raw;
         DeltaTime = raw * TimeScale;
+        Refresh();
         TimeAsDouble += DeltaTime;
         _accumulator += DeltaTime;
         int steps = 0;
@@ -47,9 +67,15 @@ public sealed class GameClock
 /// <summary>Static view of the current world's clock, for game code.</summary>
 public static class Time
 {
+    // The running world's clock, bound whenever a world becomes current: game code reads deltaTime many
+    // times a frame, and this spares each read the trip through the world.
+    private static GameClock? s_clock;
     private static GameClock C => World.Current.Time;
+
+    internal static void Bind(GameClock? clock) => s_clock = clock;
+
     /// <summary>Seconds of this frame (inside a fixed step: the fixed step).</summary>
-    public static float deltaTime => C.InFixedStep ? GameClock.FixedStep * C.TimeScale : C.DeltaTime;
+    public static float deltaTime => (s_clock ?? C).CurrentDelta;
     public static float unscaledDeltaTime => C.UnscaledDeltaTime;
     public static float fixedDeltaTime => GameClock.FixedStep;
     public static float time => (float)C.TimeAsDouble;

@@ -16,6 +16,11 @@ public sealed record WorldOptions
     public bool LogToConsole { get; init; } = true;
     /// <summary>Writes the log file into <see cref="DataDir"/>.</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>
+    /// Timed analytics durations follow a monotonic wall clock (the window host sets this). Fixed-step
+    /// worlds keep game time for them whatever this says, so that their runs repeat exactly.
+    /// </summary>
+    public bool WallClockDurations { get; init; }
     /// <summary>Server bases, ad mode and other build settings the game reads.</summary>
     public GameSettings Settings { get; init; } = new();
 }
@@ -34,8 +39,11 @@ public sealed class World : IDisposable
         Options = options ?? new WorldOptions();
         s_current = this;
         Time = new GameClock { FixedStepMode = Options.FixedStep };
+        Engine.Time.Bind(Time);
         Log = new LogSink(this) { EchoToConsole = Options.LogToConsole };
-        Directory.CreateDirectory(Options.DataDir);
+        // A data folder that cannot be made stops nothing: the log and the store each say what they could not write.
+        try { Directory.CreateDirectory(Options.DataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
         if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.DataDir, "log.txt"));
         Touches = new TouchState();
         MainThread = new MainThreadQueue(this);
@@ -98,6 +106,7 @@ public sealed class World : IDisposable
     public void Frame(float realDelta = GameClock.FixedModeFrame)
     {
         s_current = this;
+        Engine.Time.Bind(Time);
         int steps = Time.BeginFrame(realDelta);
         Lifecycle.RunPendingStarts();
         for (int i = 0; i < steps; i++)
@@ -158,6 +167,6 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        if (ReferenceEquals(s_current, this)) s_current = null;
+        if (ReferenceEquals(s_current, this)) { s_current = null; Engine.Time.Bind(null); }
     }
 }

@@ -38,8 +38,8 @@ public sealed class ModelButton : TouchFrame
         for (int i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
-            if (touch.phase == TouchPhase.Began
-                && TouchHits.FirstHitIs(touch.position, gameObject) && SetTouchID(touch.fingerId))
+            if (touch.phase == TouchPhase.Began && !CarriedByAFinger()
+                && TouchHits.WorldHitIs(touch.position, gameObject) && SetTouchID(touch.fingerId))
             {
                 // A second finger on a pressed button takes it over; the first one's release then means nothing.
                 FingerID = touch.fingerId;
@@ -52,7 +52,7 @@ public sealed class ModelButton : TouchFrame
                     HandOver(touch);
                     break;
                 case TouchPhase.Ended:
-                    if (TouchUpExecute && TouchHits.FirstHitIs(touch.position, gameObject)) MyOnClick.Invoke();
+                    if (TouchUpExecute && TouchHits.WorldHitIs(touch.position, gameObject)) MyOnClick.Invoke();
                     Release();
                     break;
                 case TouchPhase.Canceled:
@@ -61,6 +61,13 @@ public sealed class ModelButton : TouchFrame
                     break;
             }
         }
+    }
+
+    // A finger that comes down on an object another finger is dragging is ignored.
+    private bool CarriedByAFinger()
+    {
+        var drag = GetComponent<ModelDrag>();
+        return drag != null && drag.isActiveAndEnabled && drag.HasFinger;
     }
 
     // Any movement turns the press into a drag of the object, or into a pan of the hub.

@@ -75,7 +75,7 @@ public sealed class ModelDrag : TouchFrame
             var touch = touches[i];
             if (touch.phase == TouchPhase.Began)
             {
-                if (TouchID < 0 && TouchHits.FirstHitIs(touch.position, gameObject) && SetTouchID(touch.fingerId))
+                if (TouchID < 0 && TouchHits.WorldHitIs(touch.position, gameObject) && SetTouchID(touch.fingerId))
                     BeginDrag(touch);
                 continue;
             }
@@ -111,13 +111,21 @@ public sealed class ModelDrag : TouchFrame
         FingerID = NoFinger;
     }
 
-    /// <summary>Switched off or hidden mid-drag: the drag ends as if the finger had lifted where it last was.</summary>
     protected override int HeldFinger => TouchID >= 0 ? TouchID : FingerID;
 
+    /// <summary>A finger carries this object now.</summary>
+    internal bool HasFinger => HeldFinger >= 0;
+
+    /// <summary>
+    /// Switched off or hidden mid-drag: the finger is let go, but the drag's own fields stay as they were
+    /// and no event is raised, since the code that switches a drag off does it on purpose. Nothing is
+    /// carried by a finger any more, so the camera may pan again.
+    /// </summary>
     protected override void GiveBack()
     {
-        if (isClick) EndDrag();
-        else { TouchID = NoFinger; FingerID = NoFinger; }
+        if (isClick) haveClick = false;
+        TouchID = NoFinger;
+        FingerID = NoFinger;
     }
 
     private void BeginDrag(Touch touch)
@@ -149,10 +157,13 @@ public sealed class ModelDrag : TouchFrame
     /// </summary>
     internal void TakeOver(Touch touch)
     {
+        // Another finger already carries it: the newcomer is ignored, the carried object does not jump.
+        if (HasFinger && HeldFinger != touch.fingerId) return;
         TouchPOS = TouchHits.ScreenToWorld(touch.position);
         BeginEvent.Invoke();
         TouchID = touch.fingerId;
         FingerID = touch.fingerId;
         isClick = true;
+        haveClick = true;
     }
 }

@@ -42,6 +42,10 @@ public sealed class MoveCamera : TouchFrame
     // Where each finger came down (measuring units), so a pan handed over later starts from its own finger.
     private readonly Dictionary<int, Vector2> _downAt = new();
 
+    // The view width Min and Max were computed for; NaN until the first computation.
+    private float _boundsForWidth = float.NaN;
+    private Tween? _spring;
+
     /// <summary>A straight line from 1 at no overshoot to 0 at a full tolerance.</summary>
     public static float DefaultCurve(float t) => 1f - Math.Clamp(t, 0f, 1f);
 
@@ -53,8 +57,7 @@ public sealed class MoveCamera : TouchFrame
         if (_Camera == null) _Camera = Camera.main;
 
         RefreshEdges();
-        Min = Left - (LeftTf.X - transform.position.X);
-        Max = Right - (RightTf.X - transform.position.X);
+        RefreshBounds();
         RestoreSavedX();
         RefreshEdges();
 
@@ -91,6 +94,7 @@ public sealed class MoveCamera : TouchFrame
     protected override void LateUpdate()
     {
         RefreshEdges();
+        RefreshBounds();
         bool somethingDragged = ModelDrag.haveClick;
         var touches = Input.touches;
         for (int i = 0; i < touches.Count; i++)
@@ -161,12 +165,37 @@ public sealed class MoveCamera : TouchFrame
         if (UseSpring)
         {
             if (RightTf.X > Right)
-                transform.TweenMoveX(Max, (RightTf.X - Right) * SpringSecondsPerUnit);
+                _spring = transform.TweenMoveX(Max, (RightTf.X - Right) * SpringSecondsPerUnit);
             else if (LeftTf.X < Left)
-                transform.TweenMoveX(Min, (Left - LeftTf.X) * SpringSecondsPerUnit);
+                _spring = transform.TweenMoveX(Min, (Left - LeftTf.X) * SpringSecondsPerUnit);
         }
         TouchID = NoFinger;
         FingerID = NoFinger;
+    }
+
+    /// <summary>
+    /// <see cref="Min"/> and <see cref="Max"/> for the view's present width. A resize changes the width:
+    /// the old band could then hold the camera where no pan step is allowed, so the camera is put back
+    /// inside the new one at once.
+    /// </summary>
+    private void RefreshBounds()
+    {
+        if (Camera.main == null) return;
+        float width = RightTf.X - LeftTf.X;
+        // Panning alone moves both edges and may change their difference in the last bits.
+        if (!float.IsNaN(_boundsForWidth) && MathF.Abs(width - _boundsForWidth) <= 1e-4f * MathF.Max(1f, width)) return;
+        bool resized = !float.IsNaN(_boundsForWidth);
+        _boundsForWidth = width;
+        var p = transform.position;
+        Min = Left - (LeftTf.X - p.X);
+        Max = Right - (RightTf.X - p.X);
+        if (!resized) return;
+        _spring?.Kill();
+        _spring = null;
+        float x = ClampX(p.X, Min, Max);
+        if (x == p.X) return;
+        transform.position = new Vector3(x, p.Y, p.Z);
+        RefreshEdges();
     }
 
     /// <summary>World x of the screen's lower-left and upper-right corners through the main camera.</summary>

@@ -56,12 +56,17 @@ public abstract class TouchFrame : Behaviour, IFingerOwner
     {
         if (_registeredIn is not null && s_active.TryGetValue(_registeredIn, out var list)) list.Remove(this);
         _registeredIn = null;
+        // The scene is going: its objects are half destroyed, and nothing of it will read a finger again.
+        if (gameObject.scene.isUnloading) return;
         // A frame switched off or hidden mid-press never sees its finger lift; holding on to it would
         // leave that finger recorded for good, and the next touch with its id would drive this frame.
         if (HeldFinger >= 0) GiveBack();
     }
 
-    /// <summary>Lets go of the owned finger; called when the component stops being active while it holds one.</summary>
+    /// <summary>
+    /// Lets go of the owned finger when the component stops being active while it holds one. Raises
+    /// nothing: whoever switched the component off did it on purpose.
+    /// </summary>
     protected virtual void GiveBack() => TouchID = NoFinger;
 
     private static List<TouchFrame> FramesOf(World world)
@@ -72,7 +77,16 @@ public abstract class TouchFrame : Behaviour, IFingerOwner
         // A drag cut short by a scene change never sees its finger lift; the next scene must not
         // inherit its "something is dragged" flag, or that scene's camera would never pan.
         ModelDrag.haveClick = false;
-        world.Scenes.SceneLoaded += (_, _) => ModelDrag.haveClick = false;
+        world.Scenes.SceneLoaded += (_, _) => ModelDrag.haveClick = AnyCarried(list);
+        // An area unloaded under a carried thing takes the drag with it; the scenes that stay must pan again.
+        world.Scenes.SceneUnloaded += _ => ModelDrag.haveClick = AnyCarried(list);
         return list;
+    }
+
+    private static bool AnyCarried(List<TouchFrame> frames)
+    {
+        foreach (var f in frames)
+            if (f is ModelDrag { isClick: true, HasFinger: true } d && d.isActiveAndEnabled) return true;
+        return false;
     }
 }

@@ -15,6 +15,13 @@ internal static class TouchHits
         return new Vector2(w.X, w.Y);
     }
 
+    /// <summary>
+    /// True when the touch reaches the world and the first 3D shape it hits is on <paramref name="target"/>:
+    /// a touchable interface element over the point (a cover panel, a button) keeps it from the world.
+    /// </summary>
+    public static bool WorldHitIs(Vector2 screen, GameObject target)
+        => FirstHitIs(screen, target) && !UiHit.IsOverUi(screen);
+
     /// <summary>True when the first 3D shape a ray from the main camera through the point hits is on <paramref name="target"/>.</summary>
     public static bool FirstHitIs(Vector2 screen, GameObject target)
     {

@@ -16,7 +16,7 @@ public sealed class MyFlurry : Behaviour
     // read on the main thread; a reference write is atomic and Volatile makes it visible.
     private static World? s_readyWorld;
 
-    /// <summary>Real time since start-up at which the last timed event began.</summary>
+    /// <summary>Real time since start-up at which the last timed event began (game time in fixed-step and headless runs).</summary>
     public static float Timer { get; set; }
 
     private static readonly Dictionary<string, string> s_titles = new(StringComparer.Ordinal)
@@ -63,7 +63,7 @@ public sealed class MyFlurry : Behaviour
     public static void LogEvent(string eventName, bool timed)
     {
         _ = timed; // every call with a flag is timed; the flag only tells the overloads apart
-        Timer = Time.realtimeSinceStartup;
+        Timer = (float)AnalyticsClient.Current.DurationClock;
         string name = "开始" + eventName;
         if (IsReady) AnalyticsClient.Current.LogEvent(name);
         Log.Info(name);
@@ -75,7 +75,7 @@ public sealed class MyFlurry : Behaviour
         if (!IsReady) return;
         var sdk = AnalyticsClient.Current;
         string end = "结束" + eventName, length = "时长" + eventName;
-        double seconds = Time.realtimeSinceStartup - Timer;
+        double seconds = sdk.DurationClock - Timer;
         sdk.LogEvent(end);
         sdk.LogEvent(length, "time", seconds);
     }

@@ -25,6 +25,12 @@ public sealed class LoadAddScene : Behaviour
     public bool StartAnimation;
     public bool LevelScene;
 
+    protected override void Awake()
+    {
+        // A request made for a hub that was replaced before its panel saw it is not this panel's.
+        StartLoadScene = false;
+    }
+
     protected override void Start()
     {
         Main = GameObject.Find("Main");

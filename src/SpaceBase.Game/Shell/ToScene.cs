@@ -14,6 +14,8 @@ public sealed class ToScene : Behaviour
     /// <summary>A full scene change through the loading scene, with the timed events and the camera save.</summary>
     public void Common(string SceneName)
     {
+        // The area switch under the cover would go on loading into a hub that is about to be replaced.
+        if (ShownCoverPanel() != null) { Log.Info($"scene change to {SceneName} ignored: an area switch is running"); return; }
         MyFlurry.EndTimeEvent(MyFlurry.GetSceneName());
         MyFlurry.LogEvent(MyFlurry.GetSceneName(SceneName), true);
         if (SceneManager.GetActiveScene().name == HubSceneName) CamPos.SaveMainCamera();
@@ -28,6 +30,8 @@ public sealed class ToScene : Behaviour
         if (panel == null) return;
         // A second tap while a switch runs would replace the held load and leave the bar stuck at 0.
         if (panel!.activeSelf) { Log.Info($"area switch to {NextSceneName} ignored: a switch is running"); return; }
+        // A tap that came in the same frame as a door's: the hub is already being left.
+        if (World.Current.Scenes.SingleLoadPending) { Log.Info($"area switch to {NextSceneName} ignored: the scene is being left"); return; }
         var cover = panel.GetComponent<LoadAddScene>();
         if (!World.Current.Scenes.Catalogue.Contains(NextSceneName) && (cover == null || cover!.HeldArea(NextSceneName) == null))
         {
@@ -95,6 +99,14 @@ public sealed class ToScene : Behaviour
         cover.LevelScene = true;
         Log.Info(cover.LevelScene + " loadAddScene.LevelScene");
         return true;
+    }
+
+    /// <summary>The cover panel when it is up; none in scenes without one.</summary>
+    private static GameObject? ShownCoverPanel()
+    {
+        var canvas = GameObject.FindWithTag("Canvas");
+        var panel = canvas == null ? null : canvas!.transform.Find("Panel");
+        return panel is not null && panel.gameObject.activeInHierarchy && panel.GetComponent<LoadAddScene>() != null ? panel.gameObject : null;
     }
 
     /// <summary>The hub's cover panel: child "Panel" of the object tagged "Canvas".</summary>

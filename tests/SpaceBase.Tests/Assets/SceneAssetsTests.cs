@@ -41,6 +41,8 @@ public class SceneAssetsTests
         data.Add("Sound/Start/greeting");
         for (int i = 1; i <= 20; i++) data.Add("Sound/NunLine/" + i);
         for (int i = 0; i <= 9; i++) data.Add("Sound/Planet/" + i);
+        foreach (var c in new[] { "shuffle", "flip", "celebrate" }) data.Add("Sound/Card/" + c);
+        for (int i = 1; i <= 20; i++) data.Add("Sound/Card/Name/" + i);
         return data;
     }
 

@@ -30,6 +30,105 @@ public sealed partial class CliProcessTests : IDisposable
         Assert.DoesNotContain("   at ", r.All); // a message, not a stack trace
     }
 
+    public static TheoryData<string> BadPlaces => new()
+    {
+        "empty data folder", "data folder is a file", "data folder under a file",
+        "empty record", "record is a folder", "record under a file", "record where nobody may write",
+        "empty assets", "assets folder missing", "assets folder without sprites",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPlaces))]
+    public void AFolderOrFileThatCannotBeUsedIsOneLineAndExitTwo(string what)
+    {
+        var plain = File("plain.txt", "not a folder");
+        var folder = Directory.CreateDirectory(Path.Combine(_dir, "folder")).FullName;
+        var data = DataDir("data");
+        var (args, named) = what switch
+        {
+            "empty data folder" => (new[] { "--data-dir", "" }, "--data-dir"),
+            "data folder is a file" => (new[] { "--data-dir", plain }, plain),
+            "data folder under a file" => (new[] { "--data-dir", Path.Combine(plain, "data") }, Path.Combine(plain, "data")),
+            "empty record" => (new[] { "--record", "", "--data-dir", data }, "--record"),
+            "record is a folder" => (new[] { "--record", folder, "--data-dir", data }, folder),
+            "record under a file" => (new[] { "--record", Path.Combine(plain, "rec.txt"), "--data-dir", data }, Path.Combine(plain, "rec.txt")),
+            // Nobody, the superuser included, may make a file in /proc.
+            "record where nobody may write" => (new[] { "--record", "/proc/sb-rec.txt", "--data-dir", data }, "/proc/sb-rec.txt"),
+            "empty assets" => (new[] { "--assets", "", "--data-dir", data }, "--assets"),
+            "assets folder missing" => (new[] { "--assets", Path.Combine(_dir, "none"), "--data-dir", data }, Path.Combine(_dir, "none")),
+            _ => (new[] { "--assets", folder, "--data-dir", data }, folder),
+        };
+        var r = Executable.Run(["--headless", "--frames", "5", .. args]);
+        Assert.True(r.ExitCode == 2, $"{what}: exit {r.ExitCode}\n{r.All}");
+        Assert.Single(r.Err.Trim().Split('\n'));
+        Assert.Contains(named, r.Err);
+        Assert.DoesNotContain("   at ", r.All);
+        Assert.DoesNotContain("[info]", r.Out); // refused before the game began
+        Assert.True(what == "record is a folder" || !Directory.Exists(folder) || Directory.GetFileSystemEntries(folder).Length == 0);
+    }
+
+    [Fact]
+    public void WithoutAnyAssetsFolderTheGameSaysWhereItLookedAndExitsTwo()
+    {
+        // The program alone, away from the source tree: nothing above it or the working folder holds assets.
+        var app = Directory.CreateDirectory(Path.Combine(_dir, "app")).FullName;
+        var from = Path.GetDirectoryName(Executable.Dll)!;
+        foreach (var f in Directory.GetFiles(from, "*.dll").Concat(Directory.GetFiles(from, "SpaceBase.*.json")))
+            System.IO.File.Copy(f, Path.Combine(app, Path.GetFileName(f)));
+        var r = Executable.Run(["--headless", "--frames", "5", "--data-dir", DataDir("noassets")], dll: Path.Combine(app, "SpaceBase.dll"), workingDirectory: app);
+        Assert.True(r.ExitCode == 2, r.All);
+        Assert.Single(r.Err.Trim().Split('\n'));
+        Assert.Contains(app, r.Err);
+        Assert.Contains("--assets", r.Err);
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderIsRefusedAndALeftOverLockBlocksNothing()
+    {
+        var data = DataDir("shared");
+        using var first = Executable.Start(["--headless", "--fixed-step", "--frames", "100000000", "--data-dir", data]);
+        _ = first.StandardOutput.ReadToEndAsync();
+        _ = first.StandardError.ReadToEndAsync();
+        try
+        {
+            var log = Path.Combine(data, "log.txt");
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!System.IO.File.Exists(log) || new FileInfo(log).Length == 0)
+            {
+                Assert.False(first.HasExited, "the first game ended early");
+                Assert.True(DateTime.UtcNow < deadline, "the first game never began");
+                Thread.Sleep(50);
+            }
+            var second = Executable.Run(["--headless", "--frames", "5", "--data-dir", data]);
+            Assert.True(second.ExitCode == 2, second.All);
+            Assert.Single(second.Err.Trim().Split('\n'));
+            Assert.Contains(data, second.Err);
+            Assert.DoesNotContain("[info]", second.Out);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true); // as a crash would: no clean-up of its own
+            first.WaitForExit();
+        }
+        Assert.True(System.IO.File.Exists(Path.Combine(data, "game.lock")), "the dead game's lock file is still there");
+        var after = Executable.Run(["--headless", "--frames", "5", "--data-dir", data]);
+        Assert.True(after.ExitCode == 0, after.All);
+    }
+
+    [Fact]
+    public void ALockHeldByAnotherProgramRefusesTheStartUntilItIsLetGo()
+    {
+        var data = Directory.CreateDirectory(DataDir("held")).FullName;
+        using (new FileStream(Path.Combine(data, "game.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            var refused = Executable.Run(["--headless", "--frames", "5", "--data-dir", data]);
+            Assert.True(refused.ExitCode == 2, refused.All);
+            Assert.Contains("already", refused.Err);
+        }
+        var started = Executable.Run(["--headless", "--frames", "5", "--data-dir", data]);
+        Assert.True(started.ExitCode == 0, started.All);
+    }
+
     [Fact]
     public void ABadScriptLineExitsWithTwoAndNamesFileAndLine()
     {

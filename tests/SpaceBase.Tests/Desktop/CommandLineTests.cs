@@ -82,4 +82,30 @@ public class CommandLineTests
         Assert.Null(parsed.Options);
         Assert.Equal(CommandLine.UsageError, parsed.ExitCode);
     }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("0", 0)]
+    [InlineData("4", 4)]
+    public void MultisamplingIsChosenByTheRendererUnlessGiven(string? value, int? expected)
+    {
+        var args = value is null ? Array.Empty<string>() : new[] { "--msaa", value };
+        Assert.Equal(expected, CommandLine.Parse(args).Options!.Msaa);
+    }
+
+    [Theory]
+    [InlineData("2")]
+    [InlineData("8")]
+    [InlineData("yes")]
+    public void OtherMultisamplingCountsAreRefused(string value)
+        => Assert.Equal(CommandLine.UsageError, CommandLine.Parse(new[] { "--msaa", value }).ExitCode);
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData(null, false)]
+    public void SoftwareRenderersAreKnownByName(string? renderer, bool software)
+        => Assert.Equal(software, SpaceBase.Desktop.Window.GlInfo.IsSoftware(renderer));
 }

@@ -49,11 +49,22 @@ public class InputScriptTests
     [InlineData("10 tap \"Open", 1, "quoted name is not closed")]
     [InlineData("# fine\n\n20 down 0 0.1 0.1\n10 up 0 0.1 0.1", 4, "comes before the previous line's frame 20")]
     [InlineData("20 down 0 0.1 0.1\n+5", 2, "needs an event")]
+    [InlineData("10 resize 2520", 1, "resize takes the new width and height")]
+    [InlineData("10 resize 100 1080", 1, "width \"100\" is not a window width from 160")]
+    [InlineData("10 resize 2520 1080.5", 1, "height \"1080.5\" is not a window height")]
+    [InlineData("10 resize 20000 1080", 1, "width \"20000\"")]
     public void ABadLineNamesTheFileAndLine(string text, int line, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "play.txt"));
         Assert.StartsWith($"play.txt:{line}: ", ex.Message);
         Assert.Contains(message, ex.Message);
+    }
+
+    [Fact]
+    public void AResizeLineTakesAWidthAndAHeightAndActsBeforeItsFrame()
+    {
+        var line = InputScript.Parse("+40 resize 2520 1080", "s.txt").Lines.Single();
+        Assert.Equal((ScriptKind.Resize, 2520, 1080, false), (line.Kind, line.Width, line.Height, line.ActsAfterFrame));
     }
 
     [Fact]

@@ -85,6 +85,27 @@ public sealed class RasterTests : IDisposable
     }
 
     [Fact]
+    public void WorkersStopMakingPicturesWhileTooManyWaitToBeCollected()
+    {
+        using var workers = new RasterWorkers(null, threads: 2, waitingCapBytes: 1);
+        var good = Svg("halves.svg", TwoHalves);
+        for (int i = 0; i < 6; i++) workers.Request(new RasterRequest(good, 20 + i, 10), urgent: false);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (workers.WaitingBytes == 0 && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Thread.Sleep(300);
+        // Each worker may finish the one it had begun; no more are made until some are taken.
+        Assert.InRange(workers.Finished, 1, 2);
+        var results = new List<RasterResult>();
+        while (results.Count < 6 && DateTime.UtcNow < deadline)
+        {
+            if (workers.TryTake(out var r)) results.Add(r); else Thread.Sleep(5);
+        }
+        Assert.Equal(6, results.Count);
+        Assert.Equal(0, workers.WaitingBytes);
+        foreach (var r in results) r.Raster?.Dispose();
+    }
+
+    [Fact]
     public void APngIsScaledToTheAskedSize()
     {
         var path = Path.Combine(_dir, "green.png");

@@ -46,12 +46,14 @@ public sealed class ScriptPlayerTests : IDisposable
     };
 
     /// <summary>Runs a script for a number of frames, loading Main at <paramref name="loadAt"/>; returns the touches seen.</summary>
-    private List<string> Play(string text, int frames, int loadAt = 1, InputRecorder? recorder = null, List<int>? shotFrames = null)
+    private List<string> Play(string text, int frames, int loadAt = 1, InputRecorder? recorder = null, List<int>? shotFrames = null,
+        Action<World, ScriptPlayer>? setUp = null)
     {
         var world = NewWorld();
         TouchLog.Lines.Clear();
         var feed = new InputFeed(world, recorder);
         var player = new ScriptPlayer(InputScript.Parse(text, "t.txt"), world, Place);
+        setUp?.Invoke(world, player);
         for (int f = 1; f <= frames && !player.QuitRequested; f++)
         {
             if (f == loadAt) world.Scenes.Load("Main");
@@ -152,6 +154,46 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.True(first.Count > 10);
         Assert.Equal(first, replay);
         Assert.Contains("focus off", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void AResizeLineResizesTheScreenBeforeItsFrameAndIsRecorded()
+    {
+        var path = Path.Combine(_dir, "rec.txt");
+        Directory.CreateDirectory(_dir);
+        var resized = new List<string>();
+        World? seenWorld = null;
+        List<string> seen;
+        using (var rec = new InputRecorder(path, "test"))
+            seen = Play("3 down 0 0.5 0.5\n+0 up 0 0.5 0.5\n5 resize 2000 400\n+0 down 0 0.5 0.5\n+1 up 0 0.5 0.5", 10, recorder: rec,
+                setUp: (w, p) =>
+                {
+                    seenWorld = w;
+                    p.Resize = (width, height) =>
+                    {
+                        resized.Add($"{w.Time.FrameCount + 1} {width}x{height}");
+                        w.ScreenWidth = width;
+                        w.ScreenHeight = height;
+                    };
+                });
+        Assert.Equal(new[] { "5 2000x400" }, resized);
+        // The same fractions land on the new size's pixels from the resize's own frame on.
+        Assert.Equal(new[] { "3 0 Began 500 250", "4 0 Ended 500 250", "5 0 Began 1000 200", "6 0 Ended 1000 200" },
+            seen.Where(l => l.Contains("Began") || l.Contains("Ended")));
+        Assert.Contains("5 resize 2000 400", File.ReadAllLines(path));
+        Assert.Equal((2000, 400), (seenWorld!.ScreenWidth, seenWorld.ScreenHeight));
+    }
+
+    [Fact]
+    public void AResizeLineWithoutAScreenToResizeIsSkippedWithANote()
+    {
+        var world = NewWorld();
+        var feed = new InputFeed(world);
+        var player = new ScriptPlayer(InputScript.Parse("2 resize 2520 1080\n+1 quit", "t.txt"), world, Place);
+        for (int f = 0; f < 4 && !player.QuitRequested; f++) { player.BeforeFrame(feed); world.Frame(); player.AfterFrame(); }
+        Assert.Equal((1000, 500), (world.ScreenWidth, world.ScreenHeight));
+        Assert.Equal(0, player.Failures);
+        Assert.Contains(world.Log.Infos, l => l.StartsWith("resize 2520 1080 skipped", StringComparison.Ordinal));
     }
 
     public void Dispose()

@@ -90,6 +90,37 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("scene loaded: TestScene (frame 1)", headless.Out);
     }
 
+    [WindowFact]
+    public void AShotThatCannotBeWrittenFailsItsLineSaysWhyAndTheRunGoesOn()
+    {
+        var plain = Path.Combine(_dir, "plain");
+        File.WriteAllText(plain, "a file, not a folder");
+        string good = Path.Combine(_dir, "after.png");
+        var script = Path.Combine(_dir, "shots.txt");
+        File.WriteAllText(script, $"+1 wait-scene TestScene\n+5 shot {plain}/sub/a.png\n+1 shot /sys/sb-shot.png\n+5 shot {good}\n+1 quit\n");
+        var run = Executable.Run(["--script", script, "--test-scene", "20", "--data-dir", Path.Combine(_dir, "data")], timeoutSeconds: 180);
+
+        Assert.True(run.ExitCode == 1, run.All);
+        var failed = run.All.Split('\n').Where(l => l.Contains("could not write the shot", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, failed.Length);
+        Assert.Contains(plain + "/sub/a.png: ", failed[0]);
+        Assert.Contains("/sys/sb-shot.png: ", failed[1]);
+        Assert.True(File.Exists(good), "the shot after the failed ones was taken: " + run.All);
+    }
+
+    [WindowFact]
+    public void AResizeLineResizesTheWindow()
+    {
+        string shot = Path.Combine(_dir, "resized.png");
+        var script = Path.Combine(_dir, "resize.txt");
+        File.WriteAllText(script, $"+1 wait-scene TestScene\n+5 resize 1050 450\n+10 shot {shot}\n+1 quit\n");
+        var run = Executable.Run(["--script", script, "--test-scene", "20", "--size", "800x450", "--data-dir", Path.Combine(_dir, "data")], timeoutSeconds: 180);
+        Assert.True(run.ExitCode == 0, run.All);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.Equal((1050, 450), (bitmap.Width, bitmap.Height));
+        Assert.True(Colours(bitmap) > 20, "the widened window is drawn");
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }

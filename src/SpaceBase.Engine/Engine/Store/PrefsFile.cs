@@ -37,6 +37,11 @@ internal static class PrefsFile
         {
             problem = "unreadable (" + ex.Message + ")";
         }
+        // Whatever else decoding throws is still a damaged file, never a failed start.
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            problem = "not readable as a store (" + ex.Message + ")";
+        }
         if (problem is null) return values;
 
         values.Clear();
@@ -52,25 +57,38 @@ internal static class PrefsFile
     private static string? Parse(byte[] bytes, Dictionary<string, StoredValue> into)
     {
         if (bytes.Length == 0) return "empty";
+        // Editors on some systems put a byte-order mark in front; the JSON reader does not skip it.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        if (!System.Text.Unicode.Utf8.IsValid(text.Span)) return "not valid UTF-8";
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
+        try { doc = JsonDocument.Parse(text); }
         catch (JsonException) { return "not valid JSON"; }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
-            foreach (var member in doc.RootElement.EnumerateObject())
+            try { return Read(doc.RootElement, into); }
+            // Reading a name or a text throws when its escapes decode to a lone surrogate.
+            catch (InvalidOperationException) { return "not valid text (a \\u escape stands for half a character)"; }
+        }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static string? Read(JsonElement root, Dictionary<string, StoredValue> into)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
+        foreach (var member in root.EnumerateObject())
+        {
+            switch (member.Value.ValueKind)
             {
-                switch (member.Value.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        into[member.Name] = StoredValue.Of(member.Value.GetString()!);
-                        break;
-                    case JsonValueKind.Number when member.Value.TryGetInt32(out int i):
-                        into[member.Name] = StoredValue.Of(i);
-                        break;
-                    default:
-                        return $"of the wrong shape (\"{member.Name}\" is neither a 32-bit integer nor a text)";
-                }
+                case JsonValueKind.String:
+                    into[member.Name] = StoredValue.Of(member.Value.GetString()!);
+                    break;
+                case JsonValueKind.Number when member.Value.TryGetInt32(out int i):
+                    into[member.Name] = StoredValue.Of(i);
+                    break;
+                default:
+                    return $"of the wrong shape (\"{member.Name}\" is neither a 32-bit integer nor a text)";
             }
         }
         return null;

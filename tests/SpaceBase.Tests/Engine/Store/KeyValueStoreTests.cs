@@ -103,6 +103,19 @@ public class KeyValueStoreTests
         { "nested object", "{\"a\": {\"b\": 1}}"u8.ToArray() },
         { "bool", "{\"a\": true}"u8.ToArray() },
         { "trailing junk", "{\"a\": 1} xyz"u8.ToArray() },
+        { "bad utf-8 in a text", [.. "{\"a\": \""u8, 0xff, .. "\"}"u8] },
+        { "overlong utf-8", [.. "{\"a\": \""u8, 0xc0, 0xaf, .. "\"}"u8] },
+        { "utf-8 of a surrogate", [.. "{\"a\": \""u8, 0xed, 0xa0, 0x80, .. "\"}"u8] },
+        { "cut utf-8 sequence", [.. "{\"a\": \""u8, 0xe5, 0xbc, .. "\"}"u8] },
+        { "bad utf-8 in a key", [.. "{\""u8, 0xfe, .. "\": 1}"u8] },
+        { "lone high surrogate escape", "{\"a\": \"x\\ud800y\"}"u8.ToArray() },
+        { "lone low surrogate escape", "{\"a\": \"\\udc00\"}"u8.ToArray() },
+        { "surrogates reversed", "{\"a\": \"\\ude80\\ud83d\"}"u8.ToArray() },
+        { "lone surrogate escape in a key", "{\"\\ud83d\": 1}"u8.ToArray() },
+        { "bom then garbage", [0xef, 0xbb, 0xbf, .. "not json"u8] },
+        { "bom only", [0xef, 0xbb, 0xbf] },
+        { "two boms", [0xef, 0xbb, 0xbf, 0xef, 0xbb, 0xbf, .. "{}"u8] },
+        { "utf-16 file", [0xff, 0xfe, (byte)'{', 0, (byte)'}', 0] },
     };
 
     [Theory]
@@ -125,6 +138,77 @@ public class KeyValueStoreTests
         using var again = TestWorlds.Create(dir.Path);
         Assert.Equal(1, again.Store.GetInt("TeachOver"));
         Assert.Empty(again.Log.Errors);
+    }
+
+    public static TheoryData<string, byte[], string, string> GoodOddFiles => new()
+    {
+        { "byte-order mark", [0xef, 0xbb, 0xbf, .. "{\"a\": \"开始\"}"u8], "a", "开始" },
+        { "escaped surrogate pair", "{\"a\": \"\\ud83d\\ude80\"}"u8.ToArray(), "a", "🚀" },
+        { "escaped chinese", "{\"\\u5f00\": \"\\u59cb\"}"u8.ToArray(), "开", "始" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodOddFiles))]
+    public void UnusualButSoundFilesAreRead(string what, byte[] content, string key, string value)
+    {
+        using var dir = new TempDir();
+        dir.Write("prefs.json", content);
+        using var w = TestWorlds.Create(dir.Path);
+        Assert.True(w.Log.Errors.Count == 0, what + ": " + string.Join("; ", w.Log.Errors));
+        Assert.Equal(value, w.Store.GetString(key));
+        Assert.Equal(new[] { "prefs.json" }, dir.Files());
+    }
+
+    /// <summary>
+    /// A file as the game leaves it, with every single bit flipped in turn: each result is either read
+    /// (the flip kept it sound JSON of the right shape) or handled as damaged, and never stops the start.
+    /// </summary>
+    [Fact]
+    public void EverySingleBitFlipOfATypicalFileIsReadOrMovedAside()
+    {
+        byte[] typical;
+        using (var source = new TempDir())
+        {
+            using (var w = TestWorlds.Create(source.Path))
+            {
+                w.Store.SetInt("TeachOver", 1);
+                w.Store.SetInt("privacyshowed", 1);
+                w.Store.SetInt("Progress", 0);
+                w.Store.SetInt("CardCount", 3);
+                w.Store.SetString("CamPos", "{\"x\":12.5,\"y\":0.0,\"z\":-10.0}");
+                w.Store.SetString("名字", "小熊");
+            }
+            typical = File.ReadAllBytes(source["prefs.json"]);
+        }
+
+        var wrong = new List<string>();
+        int read = 0, asideCount = 0;
+        using var dir = new TempDir();
+        for (int bit = 0; bit < typical.Length * 8; bit++)
+        {
+            var flipped = (byte[])typical.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            foreach (var f in dir.Files()) File.Delete(dir[f]);
+            dir.Write("prefs.json", flipped);
+            try
+            {
+                using var w = TestWorlds.Create(dir.Path);
+                var files = dir.Files();
+                if (w.Log.Errors.Count == 0 && files.SequenceEqual(new[] { "prefs.json" })) read++;
+                else if (w.Log.Errors.Count == 1 && w.Store.Count == 0 && files.Length == 1
+                    && files[0].StartsWith("prefs.json.corrupt-", StringComparison.Ordinal)
+                    && File.ReadAllBytes(dir[files[0]]).SequenceEqual(flipped)) asideCount++;
+                else wrong.Add($"bit {bit}: {w.Log.Errors.Count} error(s), files {string.Join(",", files)}");
+                w.Store.SetInt("after", bit);
+                Assert.Equal(bit, w.Store.GetInt("after"));
+            }
+            catch (Exception ex) when (ex is not Xunit.Sdk.XunitException)
+            {
+                wrong.Add($"bit {bit}: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} of {typical.Length * 8} flips went wrong:\n" + string.Join("\n", wrong.Take(20)));
+        Assert.True(read > 0 && asideCount > 0, $"{read} read, {asideCount} moved aside");
     }
 
     [Fact]

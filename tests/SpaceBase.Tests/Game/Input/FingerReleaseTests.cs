@@ -67,8 +67,10 @@ public class FingerReleaseTests
         if (owner is ModelButton button) Assert.Equal(TouchFrame.NoFinger, button.FingerID);
         if (owner is ModelDrag drag)
         {
-            Assert.Equal(1, overs); // released like a lifted finger
-            Assert.False(drag.isClick);
+            // A cancel ends the drag like a lift; switching it off only lets the finger go, with no event
+            // and its fields kept, for whoever switches it off does so on purpose.
+            Assert.Equal(loss == Loss.Cancelled ? 1 : 0, overs);
+            Assert.Equal(loss != Loss.Cancelled, drag.isClick);
             Assert.False(ModelDrag.haveClick);
             Assert.Equal(TouchFrame.NoFinger, drag.FingerID);
         }

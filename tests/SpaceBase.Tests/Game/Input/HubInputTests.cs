@@ -101,4 +101,140 @@ public sealed class HubInputTests : IDisposable
         _host.Step(20);
         Assert.Equal(stopped, Cam.position.X);
     }
+
+    private MoveCamera Mover => _host.Get<MoveCamera>("Main Camera");
+
+    /// <summary>One finger from a screen point sideways by <paramref name="dx"/> pixels in ten steps, lifted unless told.</summary>
+    private void Sweep(int finger, Vector2 from, float dx, bool lift = true)
+    {
+        _host.Down(finger, from).Step();
+        for (int i = 1; i <= 10; i++) _host.Move(finger, from + new Vector2(dx * i / 10f, 0f)).Step();
+        if (lift) _host.Up(finger).Step();
+    }
+
+    public enum Bound { Left, Right }
+
+    [Theory]
+    [InlineData(Bound.Left, 2520)]  // 21:9
+    [InlineData(Bound.Right, 2520)]
+    [InlineData(Bound.Left, 1440)]  // 4:3
+    [InlineData(Bound.Right, 1440)]
+    public void ResizedAfterTheHubOpened_TheBoundsFollowTheViewAndPanningGoesOnBothWays(Bound bound, int width)
+    {
+        var mover = Mover;
+        Cam.position = new Vector3(bound == Bound.Left ? mover.Min : mover.Max, Cam.position.Y, Cam.position.Z);
+        _host.Step(2);
+
+        _host.World.ScreenWidth = width;
+        _host.Step();
+        float half = 5f * width / 1080f;
+        Assert.Equal(mover.Left + half, mover.Min, 3);
+        Assert.Equal(mover.Right - half, mover.Max, 3);
+        Assert.InRange(Cam.position.X, mover.Min - 1e-4f, mover.Max + 1e-4f); // put inside at once
+
+        // Away from the bound the world stays under the finger; back past it, the camera springs to the bound.
+        var ground = new Vector2(width / 2f, 60f);
+        float sign = bound == Bound.Left ? 1f : -1f;
+        float x0 = Cam.position.X;
+        Sweep(0, ground, -sign * 400f);
+        Assert.Equal(sign * 400f * 10f / 1080f, Cam.position.X - x0, 2);
+        Sweep(0, ground, sign * 1200f);
+        _host.Step(60);
+        Assert.Equal(bound == Bound.Left ? mover.Min : mover.Max, Cam.position.X, 3);
+    }
+
+    [Fact]
+    public void APropCarriedAfterAHandOver_KeepsASecondFingerFromPanning()
+    {
+        var ball = _host.Find("Prop_Ball").transform;
+        var at = _host.ScreenCenterOf("Prop_Ball");
+        _host.Down(0, at).Step();
+        // The button hands the finger to the drag; carried to the middle, away from the edges that scroll.
+        _host.Move(0, new Vector2(960f, 500f)).Step();
+        Assert.True(_host.Get<ModelDrag>("Prop_Ball").isClick);
+        Assert.True(ModelDrag.haveClick);
+
+        float x0 = Cam.position.X;
+        Sweep(1, Ground, -300f);
+        Assert.Equal(x0, Cam.position.X);
+        Assert.Equal(960f, Camera.main!.WorldToScreenPoint(ball.position).X, 1);
+        _host.Up(0).Step();
+        Assert.False(ModelDrag.haveClick);
+        Sweep(1, Ground, -300f); // and with the prop let go, the same swipe pans
+        Assert.True(Cam.position.X > x0 + 2f);
+    }
+
+    [Fact]
+    public void ASecondFingerOnACarriedProp_IsIgnored()
+    {
+        var drag = _host.Get<ModelDrag>("Prop_Ball");
+        int begins = 0, overs = 0;
+        drag.BeginEvent.AddListener(() => begins++);
+        drag.OverEvent.AddListener(() => overs++);
+        var at = _host.ScreenCenterOf("Prop_Ball");
+        var carriedTo = new Vector2(960f, 500f); // away from the edges that scroll
+        _host.Down(0, at).Step();
+        _host.Move(0, carriedTo).Step();
+
+        _host.Down(1, carriedTo + new Vector2(10f, 0f)).Step();
+        _host.Move(1, carriedTo + new Vector2(300f, 200f)).Step();
+        _host.Move(1, carriedTo + new Vector2(400f, 250f)).Step();
+
+        Assert.Equal(1, begins);
+        Assert.Equal(0, drag.FingerID);
+        var onScreen = Camera.main!.WorldToScreenPoint(drag.transform.position);
+        Assert.Equal(carriedTo.X, onScreen.X, 1); // still under the first finger
+        _host.Up(1).Step();
+        Assert.Equal(0, overs);
+        _host.Up(0).Step();
+        Assert.Equal(1, overs);
+    }
+
+    [Fact]
+    public void AnAreaUnloadedUnderACarriedThing_RaisesNoDragEventAndTheHubPansAgain()
+    {
+        _host.World.Scenes.Catalogue.Register("Extra", _ =>
+        {
+            var go = new GameObject("Extra");
+            var toy = new GameObject("Toy");
+            toy.transform.SetParent(go.transform, false);
+            toy.transform.position = new Vector3(-3f, 4f, 0f);
+            toy.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.2f);
+            toy.AddComponent<ModelDrag>().TeachCanClick = true;
+        });
+        _host.LoadScene("Extra", LoadSceneMode.Additive).Step();
+        var toyDrag = _host.Get<ModelDrag>("Toy");
+        int overs = 0;
+        toyDrag.OverEvent.AddListener(() => overs++);
+        _host.Down(0, _host.ScreenCenterOf("Toy")).Step();
+        Assert.True(toyDrag.isClick && ModelDrag.haveClick);
+
+        _host.World.Scenes.UnloadAsync("Extra");
+        _host.Step();
+        Assert.Equal(0, overs);
+        Assert.False(ModelDrag.haveClick);
+
+        float x0 = Cam.position.X;
+        Sweep(1, Ground, -300f);
+        Assert.True(Cam.position.X > x0 + 2f, "the hub camera pans once the carried thing has gone");
+        _host.Up(0).Step();
+    }
+
+    [Fact]
+    public void TheSkyFollowsTheCameraInTheSameFrame_AlsoDuringTheSpringBack()
+    {
+        var sky = _host.Find("Sky").transform;
+        var hills = _host.Find("Hills").transform;
+        // Far past the left bound into the rubber band, then let go: the camera springs back by a tween.
+        Sweep(0, Ground, 1500f, lift: false);
+        Assert.True(Cam.position.X < Mover.Min - 0.2f, "the view is in the band");
+        _host.Up(0);
+        for (int i = 0; i < 20; i++)
+        {
+            _host.Step();
+            Assert.Equal(0.8f * Cam.position.X, sky.localPosition.X, 4);
+            Assert.Equal(0.5f * Cam.position.X, hills.localPosition.X, 4);
+        }
+        Assert.Equal(Mover.Min, Cam.position.X, 3);
+    }
 }

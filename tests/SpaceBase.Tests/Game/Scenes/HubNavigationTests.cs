@@ -27,7 +27,8 @@ public class HubNavigationTests
         host.Step(30).Tap("ExitButton");
         host.StepUntilScene("Main", 300);
         host.Step(2);
-        Assert.Equal(new[] { "结束翻牌", "时长翻牌", "开始大场景" }, host.EventNames()[5..]);
+        // The room deals its first table as it opens, and counts it.
+        Assert.Equal(new[] { "翻牌1关", "结束翻牌", "时长翻牌", "开始大场景" }, host.EventNames()[5..]);
         Assert.Equal(3.25f, ShellHost.MainCameraPosition().X, 3);
         Assert.Empty(host.RealErrors());
     }

@@ -60,4 +60,37 @@ public class ToSceneTests
         Assert.Equal("Diff", host.World.Scenes.Active.name);
         Assert.Contains(host.ErrorLines, e => e.Contains("\"NoSuchScene\"", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ReloadOfAnAreaThatIsNotLoadedLeavesTheNewCopyStanding()
+    {
+        using var host = ShellHost.Create().InHub();
+        Assert.False(host.World.Scenes.IsLoaded("Mars"));
+        Caller().ReloadScene("Mars");
+        host.Step(2);
+        Assert.Single(host.World.Scenes.Loaded, s => s.name == "Mars");
+        Assert.NotNull(GameObject.Find("Mars"));
+        Assert.True(host.World.Scenes.IsLoaded("Main"));
+    }
+
+    [Fact]
+    public void LeavingTheHubWithHiddenAreasAnnouncesOnlyTheLoadingScene()
+    {
+        using var host = ShellHost.Create().InHub();
+        foreach (var planet in new[] { "Planet_Moon", "Planet_Neptune" })
+        {
+            host.Tap(planet);
+            host.StepUntil(() => GameObject.Find("BackButton") != null, 300, planet + "'s area");
+            host.Step(10).Tap("BackButton");
+            host.Step(200);
+        }
+        Assert.True(host.World.Scenes.IsLoaded("Moon") && host.World.Scenes.IsLoaded("Neptune"));
+        int before = host.InfoLines.Count;
+
+        host.Tap("Door_Card");
+        host.StepUntilScene("Card", 300);
+        var announced = host.InfoLines.Skip(before).Where(l => l.StartsWith("scene active:", StringComparison.Ordinal))
+            .Select(l => l[..l.IndexOf(" (frame", StringComparison.Ordinal)]);
+        Assert.Equal(new[] { "scene active: Loading", "scene active: Card" }, announced);
+    }
 }

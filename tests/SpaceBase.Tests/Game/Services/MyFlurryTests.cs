@@ -112,6 +112,77 @@ public class MyFlurryTests
         Assert.Contains("\"params\":{\"time\":", File.ReadAllLines(Path.Combine(w.DataDir, "analytics.jsonl"))[^1]);
     }
 
+    public static TheoryData<string> WallTimeCases => new() { "a long frame", "a minimised window", "a fixed-step run" };
+
+    /// <summary>
+    /// The window's game clock caps a long frame at a third of a second and stands still while the window
+    /// is minimised; a timed scene event still lasts what it really lasted. A fixed-step run keeps game
+    /// time, so that it repeats exactly.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WallTimeCases))]
+    public void TimedDurationsAreRealTimeExceptInFixedStepRuns(string what)
+    {
+        MyFlurry.ResetForTests();
+        var dataDir = Path.Combine(Path.GetTempPath(), "sb-flurry-" + Guid.NewGuid().ToString("N"));
+        using var world = new World(new WorldOptions
+        {
+            DataDir = dataDir,
+            FixedStep = what == "a fixed-step run",
+            WallClockDurations = true,
+            LogToConsole = false,
+            LogToFile = false,
+        });
+        try
+        {
+            world.Scenes.Catalogue.Register("A", _ => new GameObject("MyFlurry").AddComponent<MyFlurry>());
+            world.Scenes.Load("A");
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!MyFlurry.IsReady)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the dependency check never completed");
+                world.Frame(0.01f);
+                Thread.Sleep(1);
+            }
+
+            MyFlurry.LogEvent("大场景", true);
+            double gameBefore = world.Time.RealTimeSinceStartup;
+            switch (what)
+            {
+                case "a long frame":
+                    Thread.Sleep(700);
+                    world.Frame(0.7f);
+                    break;
+                case "a minimised window":
+                    world.SetPaused(true);
+                    Thread.Sleep(500); // the window host runs no frames while minimised
+                    world.SetPaused(false);
+                    world.Frame(0.5f);
+                    break;
+                default:
+                    Thread.Sleep(300);
+                    for (int i = 0; i < 30; i++) world.Frame(0.5f);
+                    break;
+            }
+            double gameTime = world.Time.RealTimeSinceStartup - gameBefore;
+            MyFlurry.EndTimeEvent("大场景");
+
+            var length = AnalyticsClient.For(world).Sent[^1];
+            Assert.Equal("时长大场景", length.Name);
+            double seconds = length.ParameterValue!.Value;
+            if (what == "a fixed-step run") Assert.Equal(0.5, seconds, 3);
+            else
+            {
+                Assert.True(gameTime < 0.34, $"the game clock moved {gameTime} s");
+                Assert.True(seconds >= (what == "a long frame" ? 0.7 : 0.5) - 0.01, $"{what}: {seconds} s");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void FrontSurvivesSceneChangesAndTitlesTheActiveScene()
     {
