@@ -35,11 +35,14 @@ public sealed class Floating : Behaviour
 
     /// <summary>
     /// Makes the object hover again from where it is now, when it rests on the ground or at its scene's root;
-    /// a thing inside a holder or a container stays still. Answers whether it hovers.
+    /// a thing inside a holder or a container stays still. One that already hovers keeps its rest position:
+    /// several listeners see one release, and taking the bobbed position as the rest would make it creep.
+    /// Answers whether it hovers.
     /// </summary>
     public static bool Rest(Floating? floating)
     {
         if (floating == null) return false;
+        if (floating.isActiveAndEnabled) return true;
         if (!RestsFreely(floating.transform)) return false;
         floating.oldPos = floating.transform.position;
         floating.enabled = true;

@@ -153,6 +153,12 @@ public sealed class FloatingTests : IDisposable
         Assert.Equal(new Vector3(1f, 4f, 0.5f), onGround.oldPos);
         Assert.Equal(new Vector3(3f, 4f, 0.5f), atRoot.oldPos);
         Assert.False(Floating.Rest(null));
+
+        // A second listener of the same release finds it hovering already: the bobbed height is no new rest.
+        _rig.Host.Step(20);
+        Assert.NotEqual(4f, onGround.transform.position.Y);
+        Assert.True(Floating.Rest(onGround));
+        Assert.Equal(new Vector3(1f, 4f, 0.5f), onGround.oldPos);
     }
 
     [Fact]
