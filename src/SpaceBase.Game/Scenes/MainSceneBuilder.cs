@@ -23,8 +23,9 @@ public static class MainSceneBuilder
         BuildGround(root.transform);
         BuildDoors(root.transform);
         BuildPlanets(root.transform);
-        HubAnimatedDecor.Build(root.transform);
         camera.gameObject.AddComponent<Cloth>();
+        HubWorldSetup.Build(root.transform, camera);
+        HubAnimatedDecor.Build(root.transform);
 
         // The finger-measuring camera stays put while the main camera pans, and draws nothing itself.
         var ui = SceneKit.Child("UICamera", null, new Vector3(0f, 0f, -10f));
@@ -47,17 +48,17 @@ public static class MainSceneBuilder
 
         var sky = Layer("Sky", backdrop.transform, camera, 0.8f);
         for (int i = 0; i < TileCount; i++)
-            SceneKit.Sprite("sky_" + i, "Common/Hub/sky_tile", sky, new Vector3((FirstTile + i) * TileWidth, 0f, 0f), order: -100);
-        SceneKit.Sprite("planet_ringed", "Common/Hub/Decor/planet_ringed", sky, new Vector3(19f, 7.3f, 0f), order: -95, scale: 0.8f);
-        SceneKit.Sprite("planet_blue", "Common/Hub/Decor/planet_blue", sky, new Vector3(27f, 8.4f, 0f), order: -95, scale: 0.8f);
-        SceneKit.Sprite("planet_pink", "Common/Hub/Decor/planet_pink", sky, new Vector3(11.5f, 6.3f, 0f), order: -95, scale: 0.8f);
-        SceneKit.Sprite("moon_small", "Common/Hub/Decor/moon_small", sky, new Vector3(-10f, 9.1f, 0f), order: -95, scale: 0.7f);
-        var shooting = SceneKit.Sprite("shooting_star", "Common/Hub/Decor/shooting_star", sky, new Vector3(23f, 9.3f, 0f), order: -96);
+            SceneKit.Sprite("sky_" + i, "Common/Hub/sky_tile", sky, new Vector3((FirstTile + i) * TileWidth, HubLayout.ViewBottom, 0f), order: -100);
+        SceneKit.Sprite("planet_ringed", "Common/Hub/Decor/planet_ringed", sky, new Vector3(19f, HubLayout.ViewBottom + 7.3f, 0f), order: -95, scale: 0.8f);
+        SceneKit.Sprite("planet_blue", "Common/Hub/Decor/planet_blue", sky, new Vector3(27f, HubLayout.ViewBottom + 8.4f, 0f), order: -95, scale: 0.8f);
+        SceneKit.Sprite("planet_pink", "Common/Hub/Decor/planet_pink", sky, new Vector3(11.5f, HubLayout.ViewBottom + 6.3f, 0f), order: -95, scale: 0.8f);
+        SceneKit.Sprite("moon_small", "Common/Hub/Decor/moon_small", sky, new Vector3(-10f, HubLayout.ViewBottom + 9.1f, 0f), order: -95, scale: 0.7f);
+        var shooting = SceneKit.Sprite("shooting_star", "Common/Hub/Decor/shooting_star", sky, new Vector3(23f, HubLayout.ViewBottom + 9.3f, 0f), order: -96);
         SceneKit.Bob(shooting.transform, 0.2f, 2.4f);
 
         var hills = Layer("Hills", backdrop.transform, camera, 0.5f);
         for (int i = 0; i < TileCount; i++)
-            SceneKit.Sprite("hills_" + i, "Common/Hub/hills_far_tile", hills, new Vector3((FirstTile + i) * TileWidth, 0.9f, 0f), order: -80);
+            SceneKit.Sprite("hills_" + i, "Common/Hub/hills_far_tile", hills, new Vector3((FirstTile + i) * TileWidth, HubLayout.ViewBottom + 0.9f, 0f), order: -80);
     }
 
     private static Transform Layer(string name, Transform parent, Transform camera, float follow)
@@ -73,26 +74,7 @@ public static class MainSceneBuilder
     {
         var ground = SceneKit.Child("Ground", root);
         for (int i = 0; i < TileCount; i++)
-            SceneKit.Sprite("ground_" + i, "Common/Hub/ground_tile", ground.transform, new Vector3((FirstTile + i) * TileWidth, 0f, 0f), order: -50);
-
-        float g = HubLayout.GroundY;
-        var decor = SceneKit.Child("Decor", root);
-        // Between the doors; the stretch from 6.5 to 15.5 is left free for the props a child can carry.
-        (string Sprite, float X, float Scale, int Order)[] things =
-        [
-            ("antenna", -8.3f, 1f, -32), ("dome_big", -5f, 1f, -30), ("flag", -1.6f, 0.9f, -28),
-            ("dome_small", 22.8f, 1f, -30), ("tower", 25.8f, 1f, -33), ("lamp", 35.5f, 0.9f, -31),
-            ("dome_purple", 38.6f, 1f, -30), ("crater", 40.6f, 1f, -40), ("plant", 48f, 1f, -26),
-            ("antenna", 50.8f, 1f, -32), ("rock", 53.3f, 0.9f, -25), ("dome_big", 61.8f, 0.9f, -30),
-            ("flag", 65.2f, 0.9f, -28), ("lamp", 74f, 0.9f, -31), ("crater", 76.4f, 1f, -40),
-            ("dome_small", 78.8f, 1f, -30), ("tower", 87.5f, 1f, -33), ("plant", 90.5f, 0.9f, -26),
-            ("dome_purple", 94f, 1f, -30), ("antenna", 97.2f, 1f, -32),
-        ];
-        for (int i = 0; i < things.Length; i++)
-        {
-            var t = things[i];
-            SceneKit.Sprite(t.Sprite + "_" + i, "Common/Hub/Decor/" + t.Sprite, decor.transform, new Vector3(t.X, g, 0f), order: t.Order, scale: t.Scale);
-        }
+            SceneKit.Sprite("ground_" + i, "Common/Hub/ground_tile", ground.transform, new Vector3((FirstTile + i) * TileWidth, HubLayout.ViewBottom, 0f), order: -50);
     }
 
     private static void BuildDoors(Transform root)
@@ -103,6 +85,8 @@ public static class MainSceneBuilder
             var door = SceneKit.Sprite(name, sprite, doors.transform, new Vector3(x, HubLayout.GroundY - 0.1f, 0f), order: 0);
             var go = door.gameObject;
             go.AddComponent<BoxCollider>();
+            // A door's picture reaches below where it stands; its depth is that of its standing point.
+            go.AddComponent<StartSurePos>().accordingto = Gift.Position;
             var nav = go.AddComponent<ToScene>();
             var button = go.AddComponent<ModelButton>();
             // No tutorial leads the child yet, so the doors take a finger on the very first launch too.

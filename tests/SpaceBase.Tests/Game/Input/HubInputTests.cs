@@ -2,6 +2,7 @@ using System.Numerics;
 using SpaceBase.Engine;
 using SpaceBase.Engine.Headless;
 using SpaceBase.Game;
+using SpaceBase.Game.Data;
 using SpaceBase.Game.Scenes;
 
 namespace SpaceBase.Tests.Game.Input;
@@ -50,9 +51,9 @@ public sealed class HubInputTests : IDisposable
     [Fact]
     public void Props_AreCarriedFromATapAndMove_AndStayWhereLetGo()
     {
-        foreach (var (name, _, _) in HubInputSetup.Props)
+        foreach (var p in GameData.Load<HubObjects>()!.Props)
         {
-            var prop = _host.Find(name);
+            var prop = _host.Find(p.Name);
             Assert.NotNull(prop.GetComponent<BoxCollider>());
             Assert.NotNull(prop.GetComponent<ModelButton>());
             Assert.NotNull(prop.GetComponent<DragMoveCam>());
@@ -61,15 +62,24 @@ public sealed class HubInputTests : IDisposable
         var ball = _host.Find("Prop_Ball").transform;
         var from = _host.ScreenCenterOf("Prop_Ball");
         var to = new Vector2(800, 600);
-        _host.Drag(from, to, 12);
+        _host.Down(0, from).Step();
+        for (int k = 1; k <= 12; k++) _host.Move(0, Vector2.Lerp(from, to, k / 12f)).Step();
         var cam = Camera.main!;
         var onScreen = cam.WorldToScreenPoint(ball.position);
         Assert.Equal(to.X, onScreen.X, 1);
         Assert.Equal(to.Y, onScreen.Y, 1);
+        _host.Up(0, to).Step();
 
+        // Let go, it stays there and hovers: only its height bobs, by no more than its hovering's reach.
         var rest = ball.position;
-        _host.Step(30);
-        Assert.Equal(rest, ball.position);
+        float reach = ball.GetComponent<Floating>()!.radius;
+        for (int i = 0; i < 60; i++)
+        {
+            _host.Step();
+            Assert.Equal(rest.X, ball.position.X, 4);
+            Assert.InRange(ball.position.Y, rest.Y - 2f * reach - 1e-4f, rest.Y + 2f * reach + 1e-4f);
+        }
+        Assert.True(ball.GetComponent<Floating>()!.isActiveAndEnabled);
         Assert.False(ModelDrag.haveClick);
     }
 
