@@ -21,6 +21,7 @@ public static class WindowHost
     public static int Run(GameSession session, HostOptions options, Action<SceneCatalogue>? hostScenes, string? firstScene)
     {
         var world = session.World;
+        MallocArenas.Limit();
         // --perf measures drawing without waiting for the screen, so it leaves vsync off and paces itself.
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Perf) flags |= ConfigFlags.VSyncHint;
