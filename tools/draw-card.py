@@ -20,12 +20,7 @@ ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 SPRITES = os.path.join(ROOT, "assets", "Sprites")
 
 # ---- palette (see assets/STYLE.md) ------------------------------------------------------------
-NIGHT = "#1B2255"; NIGHT2 = "#27307A"; NIGHT3 = "#3A45A0"
-STAR = "#FFE36E"; STAR2 = "#F5B935"
-WHITE = "#FFFFFF"; CLOUD = "#EEF3FB"; CLOUD2 = "#C9D4E8"
-INK = "#2D2466"
-PURPLE = "#B58CFF"; PURPLE2 = "#8F62EE"
-BLUE = "#58B7FF"; BLUE2 = "#2E90E6"
+from palette import *  # noqa: F401,F403  (the house colours)
 
 CARD_W, CARD_H, CARD_R = 190, 250, 24
 

@@ -19,19 +19,7 @@ ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 OUT = os.path.join(ROOT, "assets", "Sprites", "Common")
 
 # ---- palette (see assets/STYLE.md) ------------------------------------------------------------
-NIGHT = "#1B2255"; NIGHT2 = "#27307A"; NIGHT3 = "#3A45A0"
-STAR = "#FFE36E"; STAR2 = "#F5B935"
-WHITE = "#FFFFFF"; CLOUD = "#EEF3FB"; CLOUD2 = "#C9D4E8"
-INK = "#2D2466"
-YELLOW = "#FFCE3D"; YELLOW2 = "#F5A623"
-ORANGE = "#FF9F43"; ORANGE2 = "#EE7F1E"
-RED = "#FF6B5B"; RED2 = "#E5483A"
-PINK = "#FF8FC7"; PINK2 = "#F062A6"
-PURPLE = "#B58CFF"; PURPLE2 = "#8F62EE"
-BLUE = "#58B7FF"; BLUE2 = "#2E90E6"
-TEAL = "#3FD0C9"; TEAL2 = "#22AFA8"
-GREEN = "#5CD6A6"; GREEN2 = "#2FB584"
-LILAC = "#B7A3F5"; LILAC2 = "#967DE8"; LILAC3 = "#7A61D6"
+from palette import *  # noqa: F401,F403  (the house colours)
 
 
 MANIFEST = {}

@@ -22,20 +22,7 @@ OUT = os.path.join(ROOT, "assets", "Sprites", "StarLines")
 DATA = os.path.join(ROOT, "assets", "Data", "StarLines", "panels.json")
 
 # ---- palette (see assets/STYLE.md) ------------------------------------------------------------
-NIGHT = "#1B2255"; NIGHT2 = "#27307A"; NIGHT3 = "#3A45A0"
-STAR = "#FFE36E"; STAR2 = "#F5B935"
-WHITE = "#FFFFFF"; CLOUD = "#EEF3FB"; CLOUD2 = "#C9D4E8"
-INK = "#2D2466"
-YELLOW = "#FFCE3D"; YELLOW2 = "#F5A623"
-ORANGE = "#FF9F43"; ORANGE2 = "#EE7F1E"
-RED = "#FF6B5B"; RED2 = "#E5483A"
-PINK = "#FF8FC7"; PINK2 = "#F062A6"
-PURPLE = "#B58CFF"; PURPLE2 = "#8F62EE"
-BLUE = "#58B7FF"; BLUE2 = "#2E90E6"
-TEAL = "#3FD0C9"; TEAL2 = "#22AFA8"
-GREEN = "#5CD6A6"; GREEN2 = "#2FB584"
-EYE = "#3B2A30"; MOUTH = "#5A3B36"; BLUSH = "#FF8FA0"
-BARK = "#B9825A"; BARK2 = "#946140"
+from palette import *  # noqa: F401,F403  (the house colours)
 
 # Every picture is designed in world units (y up) and then scaled by this, so the tallest figure
 # and its stars stay inside the board.

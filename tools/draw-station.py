@@ -27,21 +27,8 @@ OUT = os.path.join(ROOT, "assets", "Sprites", "Station")
 TABLE = os.path.join(ROOT, "assets", "Data", "Station", "boards.json")
 
 # ---- palette (see assets/STYLE.md) ------------------------------------------------------------
-NIGHT = "#1B2255"; NIGHT2 = "#27307A"; NIGHT3 = "#3A45A0"
-STAR = "#FFE36E"; STAR2 = "#F5B935"
-WHITE = "#FFFFFF"; CLOUD = "#EEF3FB"; CLOUD2 = "#C9D4E8"; STEEL = "#9FAECB"; STEEL2 = "#7D8DB0"
-INK = "#2D2466"
-YELLOW = "#FFCE3D"; YELLOW2 = "#F5A623"
-ORANGE = "#FF9F43"; ORANGE2 = "#EE7F1E"
-RED = "#FF6B5B"; RED2 = "#E5483A"
-PINK = "#FF8FC7"; PINK2 = "#F062A6"
-PURPLE = "#B58CFF"; PURPLE2 = "#8F62EE"
-BLUE = "#58B7FF"; BLUE2 = "#2E90E6"; GLASS = "#9ED8FF"
-TEAL = "#3FD0C9"; TEAL2 = "#22AFA8"
-GREEN = "#5CD6A6"; GREEN2 = "#2FB584"
+from palette import *  # noqa: F401,F403  (the house colours)
 # blueprint: the panel the boards are drawn on, and the frame of an unfinished station
-PAPER = "#DCE7FF"; PAPER2 = "#C6D6FB"; GRID = "#CBDAFD"
-BP_FILL = "#F5F8FF"; BP_LINE = "#8FA3E3"
 
 PANEL_W, PANEL_H = 700, 660       # the board panel, 7 x 6.6 units
 CARD_W, CARD_H = 680, 640         # the finished picture's card
