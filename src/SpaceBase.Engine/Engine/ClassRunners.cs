@@ -23,11 +23,24 @@ internal static class ClassRunners
 
     public static ClassRunner For(Type type, string phase) => s_cache.GetOrAdd((type, phase), static key => Make(key.Item1, key.Item2));
 
+    /// <summary>
+    /// What a virtual call of the phase on this exact class runs: the nearest override of the engine's
+    /// method up the class chain (a method that only hides it by name is not one).
+    /// </summary>
+    internal static MethodInfo Implementation(Type type, string phase)
+    {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var m = t.GetMethod(phase, declared, Type.EmptyTypes);
+            if (m is { IsVirtual: true } && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return m;
+        }
+        throw new InvalidOperationException($"{type.Name} is not a behaviour with {phase}");
+    }
+
     private static ClassRunner Make(Type type, string phase)
     {
-        // The implementation this exact class runs: its own override or the nearest inherited one.
-        var method = type.GetMethod(phase, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new InvalidOperationException($"{type.Name} has no {phase}");
+        var method = Implementation(type, phase);
         var dm = new DynamicMethod($"{phase}_{type.Name}", typeof(void),
             [typeof(Behaviour[]), typeof(int).MakeByRefType(), typeof(int)], typeof(ClassRunners).Module, skipVisibility: true);
         var il = dm.GetILGenerator();

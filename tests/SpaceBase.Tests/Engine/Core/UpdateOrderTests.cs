@@ -72,3 +72,30 @@ public sealed class UpdateOrderTests
         Assert.Equal(0.1f, Time.deltaTime, 6);
     }
 }
+
+/// <summary>A class that hides Update by name, without overriding it, is run as a virtual call would run it.</summary>
+public sealed class UpdateHidingTests
+{
+    private class Counted : Behaviour
+    {
+        public int Runs;
+        protected internal override void Update() => Runs++;
+    }
+
+    private sealed class Hiding : Counted
+    {
+        public int HiddenRuns;
+        internal new void Update() => HiddenRuns++;
+    }
+
+    [Fact]
+    public void TheOverrideRunsNotTheHidingMethod()
+    {
+        using var data = new TempDir();
+        using var w = TestWorlds.Create(data.Path);
+        var h = new GameObject("h").AddComponent<Hiding>();
+        w.Frame();
+        w.Frame();
+        Assert.Equal((2, 0), (h.Runs, h.HiddenRuns));
+    }
+}
