@@ -68,6 +68,7 @@ public static class CommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         characterLab.AcceptOnlyFromAmong([.. Scenes.CharacterLabScene.Pages]);
+        var testAdmob = new Option<bool>("--test-admob") { Description = "Run the ad test screen, which writes every ad step on screen" };
         var assets = new Option<string?>("--assets") { Description = "The assets folder (default: found next to the program or above it)", HelpName = "DIR" };
 
         var root = new RootCommand("Space Base: a game about space and the planets for young children.")
@@ -77,6 +78,7 @@ public static class CommandLine
         };
 
         root.Options.Add(characterLab);
+        root.Options.Add(testAdmob);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -120,6 +122,7 @@ public static class CommandLine
             AssetsDir = result.GetValue(assets),
             Showcase = result.GetValue(showcase),
             CharacterLab = result.GetResult(characterLab) is null ? null : result.GetValue(characterLab) ?? "play",
+            TestAdmob = result.GetValue(testAdmob),
         };
         if (result.GetValue(dataDir) is { } d) o = o with { DataDir = Path.GetFullPath(d) };
         if (result.GetValue(seed) is { } s) o = o with { Seed = s };

@@ -44,6 +44,8 @@ public sealed record HostOptions
     public bool Showcase { get; init; }
     /// <summary>Page of the characters' bench ("play", "wardrobe"); null: no bench.</summary>
     public string? CharacterLab { get; init; }
+    /// <summary>Start at the ad test screen.</summary>
+    public bool TestAdmob { get; init; }
 
     public bool Scripted => ScriptPath is not null || MonkeyEvents is not null;
 

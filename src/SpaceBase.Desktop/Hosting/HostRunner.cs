@@ -33,6 +33,8 @@ public static class HostRunner
             return (c => c.Register(Scenes.GalleryScene.Name, s => Scenes.GalleryScene.Build(s, session.AssetsDir, folder, o.GalleryPage)), Scenes.GalleryScene.Name);
         if (o.CharacterLab is { } page)
             return (c => c.Register(Scenes.CharacterLabScene.Name, s => Scenes.CharacterLabScene.Build(s, page)), Scenes.CharacterLabScene.Name);
+        if (o.TestAdmob)
+            return (c => c.Register(Game.Scenes.TestAdmobSceneBuilder.Name, Game.Scenes.TestAdmobSceneBuilder.Build), Game.Scenes.TestAdmobSceneBuilder.Name);
         if (o.Showcase)
             return (c => c.Register(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build), Scenes.ShowcaseScene.Name);
         if (o.TestSprites is { } n)
