@@ -245,3 +245,32 @@ tone whum 3.1 sine 180:260 tremolo 11 40 gain -8
 $SOX -n -r $RATE -c 1 -b 16 "$tmp/wnoise.wav" synth 3.1 pinknoise band 2200 1500 tremolo 10 60 gain -14
 mix wash_raw wticks whum wnoise
 finish Wash wash_raw 0.05 0.3
+# ---- the start screen's intro: assets/Sound/Start/ ----------------------------------------------
+out="$root/assets/Sound/Start"
+mkdir -p "$out"
+
+# intro (6.2 s, with the intro's armatures): a rolling rumble with two bounces (0-1.3 s), a bright pop
+# (1.5 s), a bouncy little tune while the mascot waves and hops (1.8-4.4 s), a rising sparkle for the logo
+# and a ringing chord at its shine (4.4-6.2 s)
+tone ir_roll 1.35 brownnoise 0 lowpass 400 tremolo 9 60 fade q 0.2 1.35 0.25 gain -6
+tone ir_b1 0.12 sine 180:90 fade q 0.002 0.12 0.1; delay ir_b1d ir_b1 0.8
+tone ir_b2 0.12 sine 200:100 fade q 0.002 0.12 0.1; delay ir_b2d ir_b2 1.3
+tone ir_pop 0.25 sine 600:1400 fade q 0.002 0.25 0.2 gain -3; delay ir_popd ir_pop 1.5
+parts=(ir_roll ir_b1d ir_b2d ir_popd); t=1.85
+for f in 523 659 784 659 523 659 784 1047 880 784; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/it$f$t.wav" synth 0.22 pluck "$f" fade q 0.003 0.22 0.15 gain -3
+  delay "itd$f$t" "it$f$t" "$t"; parts+=("itd$f$t"); t=$(awk -v t=$t 'BEGIN{print t+0.25}')
+done
+tone ir_hop 0.3 sine 300:900 fade q 0.005 0.3 0.2 gain -6; delay ir_hopd ir_hop 3.95; parts+=(ir_hopd)
+t=4.45
+for f in 1047 1319 1568 2093; do
+  tone "is$f" 0.18 sine "$f" fade q 0.002 0.18 0.16 gain -10
+  delay "isd$f" "is$f" "$t"; parts+=("isd$f"); t=$(awk -v t=$t 'BEGIN{print t+0.1}')
+done
+for f in 523 659 784 1047; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/ic$f.wav" synth 1.2 pluck "$f" fade q 0.003 1.2 0.9 gain -6
+  delay "icd$f" "ic$f" 5.0; parts+=("icd$f")
+done
+mix intro_dry "${parts[@]}"
+$SOX "$tmp/intro_dry.wav" "$tmp/intro_raw.wav" lowpass 6000 reverb 25 50 50 trim 0 6.2
+finish intro intro_raw 0.01 0.4

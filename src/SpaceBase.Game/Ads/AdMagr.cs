@@ -37,13 +37,11 @@ public sealed class AdMagr : Behaviour
         return _instance!;
     }
 
-    /// <summary>Runs its work now when consent was given, else when it is; the family corner sets this.</summary>
-    public static Action<Action> WhenConsented { get; set; } = work => work();
 
     protected override void Start()
     {
         _main = World.Current.MainThread;
-        WhenConsented(Begin);
+        AfterConsent.Run(Begin);
     }
 
     /// <summary>The ads' start-up, in the plugin's order.</summary>
