@@ -165,10 +165,10 @@ def lumiqiu():
             {"name": "pop", "position": [0, 0.6], "order": 2, "alpha": 0, "displays": [ring]},
         ],
         "animations": [
-            # Rolls in from the right with two bounces, squashes and pops into sparkles.
+            # Rolls in from the left with two bounces, squashes and pops into sparkles.
             {"name": "hd_1", "duration": 1.8, "playTimes": 1, "timelines": {
-                "ball": {"position": [[0, 5.5, 0.6], [0.45, 3.0, 2.0], [0.8, 1.4, 0.6], [1.05, 0.6, 1.3], [1.3, 0, 0.6], [1.8, 0, 0.6]],
-                         "rotation": [[0, 0], [1.3, 560], [1.8, 560]],
+                "ball": {"position": [[0, -5.5, 0.6], [0.45, -3.0, 2.0], [0.8, -1.4, 0.6], [1.05, -0.6, 1.3], [1.3, 0, 0.6], [1.8, 0, 0.6]],
+                         "rotation": [[0, 0], [1.3, -560], [1.8, -560]],
                          "scale": [[0, 1, 1], [1.3, 1, 1], [1.42, 1.2, 0.8], [1.55, 1.3, 1.3], [1.8, 0.2, 0.2]],
                          "alpha": [[0, 1], [1.55, 1], [1.7, 0], [1.8, 0]]},
                 "pop": {"alpha": [[0, 0], [1.5, 0], [1.55, 1], [1.8, 0]],
@@ -195,8 +195,8 @@ def qiu():
         "parts": [{"name": "ball", "position": [0, 0.4], "order": 4, "displays": [ball]}],
         "animations": [
             {"name": "hd", "duration": 1.4, "playTimes": 1, "timelines": {
-                "ball": {"position": [[0, -3.2, 2.4], [0.35, -1.8, 0.4], [0.7, -0.6, 1.6], [1.0, 0.6, 0.4], [1.4, 2.6, 2.2]],
-                         "rotation": [[0, 0], [1.4, -300]],
+                "ball": {"position": [[0, 3.2, 2.4], [0.35, 1.8, 0.4], [0.7, 0.6, 1.6], [1.0, -0.6, 0.4], [1.4, -2.6, 2.2]],
+                         "rotation": [[0, 0], [1.4, 300]],
                          "alpha": [[0, 0], [0.1, 1], [1.2, 1], [1.4, 0]]}}},
         ],
     }
