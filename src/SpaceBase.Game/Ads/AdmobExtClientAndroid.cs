@@ -1,36 +1,43 @@
-using SpaceBase.Engine;
+using SpaceBase.Engine.Android;
 
 namespace SpaceBase.Game.TumiAdExt;
 
 /// <summary>
-/// Forwards the bridge's calls to the ad-extension plugin object and is the plugin's listener: each of its
-/// callbacks raises the bridge's callback of the same name, on the plugin's thread.
+/// Forwards the bridge's calls to the ad-extension plugin's Java object and listens to it: each of the
+/// plugin's callbacks raises the bridge's callback of the same name, on the plugin's thread.
 /// </summary>
-public sealed class AdmobExtClientAndroid : IAdmobExtClient, IAdsClient
+public sealed class AdmobExtClientAndroid : IAdmobExtClient
 {
-    private readonly AdmobExtension _bridge;
+    public const string ListenerInterface = "com.zendrako.vexo.admobext.AdmobExt$IAdsClient";
+
+    private readonly Listener _listener;
 
     /// <summary>The plugin's object.</summary>
-    public readonly DemoAdPlugin client;
+    public readonly JavaObject client;
 
-    public AdmobExtClientAndroid(AdmobExtension bridge, DemoAdPlugin? plugin = null)
+    /// <summary>Creates the plugin object; a missing plugin throws to the caller.</summary>
+    public AdmobExtClientAndroid(AdmobExtension bridge)
     {
-        _bridge = bridge;
-        client = plugin ?? new DemoAdPlugin();
+        _listener = new Listener(bridge);
+        client = new JavaObject(AdmobExtPluginStandIn.JavaClassName);
     }
 
-    public void Init() => client.init(null, this);
-    public void InitSplash(string adId) => client.initSplash(adId);
-    public void ShowSplash(float timeoutInSeconds) => client.showSplash(timeoutInSeconds);
-    public void CacheOpenAd(string adId, int count) => client.cacheOpenAds(adId, count);
-    public void ShowOpenAd() => client.showOpenAd();
-    public bool IsAppBackground() => client.isAppBackground();
-    public void AddTestDevice(string device) => client.addTestDevice(device);
+    public void Init() => client.Call("init", JavaBridge.CurrentActivity, _listener);
+    public void InitSplash(string adId) => client.Call("initSplash", adId);
+    public void ShowSplash(float timeoutInSeconds) => client.Call("showSplash", timeoutInSeconds);
+    public void CacheOpenAd(string adId, int count) => client.Call("cacheOpenAds", adId, count);
+    public void ShowOpenAd() => client.Call("showOpenAd");
+    public bool IsAppBackground() => client.Call<bool>("isAppBackground");
+    public void AddTestDevice(string device) => client.Call("addTestDevice", device);
 
-    public void OnSplashComplete() => _bridge.OnSplashComplete();
-    public void OnSplashFailed(string reason) => _bridge.OnSplashFailed(reason);
-    public void OnOpenAdLoaded() => _bridge.OnOpenAdLoaded();
-    public void OnOpenAdFailed(string reason) => _bridge.OnOpenAdFailed(reason);
-    public void OnOpenAdShowed() => _bridge.OnOpenAdShowed();
-    public void OnOpenAdComplete() => _bridge.OnOpenAdComplete();
+    /// <summary>The plugin's listener interface, implemented by name.</summary>
+    public sealed class Listener(AdmobExtension bridge) : JavaProxy(ListenerInterface)
+    {
+        public void OnSplashComplete() => bridge.OnSplashComplete();
+        public void OnSplashFailed(string reason) => bridge.OnSplashFailed(reason);
+        public void OnOpenAdLoaded() => bridge.OnOpenAdLoaded();
+        public void OnOpenAdFailed(string reason) => bridge.OnOpenAdFailed(reason);
+        public void OnOpenAdShowed() => bridge.OnOpenAdShowed();
+        public void OnOpenAdComplete() => bridge.OnOpenAdComplete();
+    }
 }

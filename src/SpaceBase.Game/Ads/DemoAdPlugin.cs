@@ -1,16 +1,15 @@
 using SpaceBase.Engine;
+using SpaceBase.Engine.Android;
 
 namespace SpaceBase.Game.TumiAdExt;
 
-/// <summary>The listener the ad plugin calls back by method name, from its own thread.</summary>
-public interface IAdsClient
+/// <summary>The desktop side of the ad-extension plugin's Java class: each new instance is a demo plugin.</summary>
+public sealed class AdmobExtPluginStandIn : JavaClassPeer
 {
-    void OnSplashComplete();
-    void OnSplashFailed(string reason);
-    void OnOpenAdLoaded();
-    void OnOpenAdFailed(string reason);
-    void OnOpenAdShowed();
-    void OnOpenAdComplete();
+    public const string JavaClassName = "com.zendrako.vexo.admobext.AdmobExt";
+
+    public override object New(object?[] args)
+        => args.Length == 0 ? new DemoAdPlugin() : throw new JavaException($"{JavaClassName} takes no constructor arguments");
 }
 
 /// <summary>
@@ -29,17 +28,16 @@ public sealed class DemoAdPlugin
         "Card", "Planet_scene", "Number_scene", "Kongjianzhan_Scene", "Diff", "FindLaw", "Cucoloris",
     };
 
-    private IAdsClient? _listener;
+    private JavaProxy? _listener;
     private bool _splashReady;
     private int _cached;
     private World? _world;
     private string _scene = "";
     private float _sceneSince;
 
-    /// <summary>Runs the plugin's answers; a worker thread unless a test makes it synchronous.</summary>
-    public Action<Action> Deliver { get; set; } = work => Task.Run(work);
+    private static void Deliver(Action work) => PluginThread.Post(work);
 
-    public void init(object? activity, IAdsClient listener)
+    public void init(JavaObject activity, JavaProxy listener)
     {
         _ = activity;
         _listener = listener;
@@ -86,7 +84,18 @@ public sealed class DemoAdPlugin
 
     public void addTestDevice(string device) => _ = device;
 
-    private IAdsClient Listener() => _listener ?? throw new InvalidOperationException("the ad plugin was not initialised");
+    private Callbacks Listener() => new(_listener ?? throw new JavaException("the ad plugin was not initialised"));
+
+    /// <summary>The listener's methods, called by their Java names.</summary>
+    private readonly record struct Callbacks(JavaProxy Proxy)
+    {
+        public void OnSplashComplete() => Proxy.Invoke("OnSplashComplete");
+        public void OnSplashFailed(string reason) => Proxy.Invoke("OnSplashFailed", reason);
+        public void OnOpenAdLoaded() => Proxy.Invoke("OnOpenAdLoaded");
+        public void OnOpenAdFailed(string reason) => Proxy.Invoke("OnOpenAdFailed", reason);
+        public void OnOpenAdShowed() => Proxy.Invoke("OnOpenAdShowed");
+        public void OnOpenAdComplete() => Proxy.Invoke("OnOpenAdComplete");
+    }
 
     /// <summary>Why an app-open ad may not show now, or null when it may.</summary>
     public string? QuietReason()
@@ -97,4 +106,13 @@ public sealed class DemoAdPlugin
         if (MiniGameScenes.Contains(scene) && Time.time - _sceneSince < MiniGameQuietSeconds) return "not shown: a mini-game started less than a minute ago";
         return null;
     }
+}
+
+/// <summary>Puts the ad plugin's stand-in under its Java name, for every host and test.</summary>
+internal static class AdPluginRegistration
+{
+#pragma warning disable CA2255 // the stand-in must resolve in every host and test without a set-up call
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() => JavaRegistry.Register(AdmobExtPluginStandIn.JavaClassName, () => new AdmobExtPluginStandIn());
+#pragma warning restore CA2255
 }

@@ -57,9 +57,7 @@ public static class StartSceneBuilder
         source.playOnAwake = false;
         source.clip = Resources.Load<AudioClip>(layout.GreetingEn);
         panel.source = source;
-        panel.StoreBase = layout.StoreBase;
         panel.DeveloperId = layout.DeveloperId;
-        panel.AppId = layout.AppId;
     }
 
     private static void Intro(StartLayout layout)

@@ -1,6 +1,8 @@
 using System.Collections;
 using SpaceBase.Engine;
 using SpaceBase.Engine.Skeletal;
+using SpaceBase.Game.CPNS;
+using SpaceBase.Game.TumiFWK;
 
 namespace SpaceBase.Game;
 
@@ -52,12 +54,30 @@ public sealed class GameStartAnim : Behaviour
             animFinished.Invoke();
             gameObject.SetActive(false);
         };
-        AfterConsent.Run(Play);
+        ATT.OnReady(() =>
+        {
+            CPNSData.OnPrivacyComplete.Subscribe(Play);
+            CPManager.GetInstance().ShowPrivacy(false);
+        });
+        CPNSData.OnLogEvent.Subscribe(OnCornerEvent);
+    }
+
+    protected override void OnDestroy()
+    {
+        CPNSData.OnPrivacyComplete.Unsubscribe(Play);
+        CPNSData.OnLogEvent.Unsubscribe(OnCornerEvent);
+    }
+
+    private static void OnCornerEvent(string name)
+    {
+        Log.Info("Log:" + name);
+        MyFlurry.LogEvent(name);
     }
 
     /// <summary>Starts the intro; a second call does nothing.</summary>
     public void Play()
     {
+        CPNSData.OnPrivacyComplete.Unsubscribe(Play);
         if (_played || !IsAlive) return;
         _played = true;
         Show(UAC_lumiqiu)?.Play("hd_1", 1);

@@ -31,10 +31,8 @@ public sealed record StartLayout : IDataTable
     public required string IntroSound { get; init; }
     public required string GreetingZh { get; init; }
     public required string GreetingEn { get; init; }
-    /// <summary>The store's developer page: host, then the developer id for its query.</summary>
-    public required string StoreBase { get; init; }
+    /// <summary>The maker's developer id: the more-apps button opens its page in the store.</summary>
     public required string DeveloperId { get; init; }
-    public required string AppId { get; init; }
 
     public void Validate(DataCheck check)
     {
@@ -56,9 +54,7 @@ public sealed record StartLayout : IDataTable
         check.Resource<AudioClip>(IntroSound, "$.IntroSound");
         check.Resource<AudioClip>(GreetingZh, "$.GreetingZh");
         check.Resource<AudioClip>(GreetingEn, "$.GreetingEn");
-        check.That(Uri.TryCreate(StoreBase, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps, "$.StoreBase", "is not an https address");
         check.NotEmpty(DeveloperId, "$.DeveloperId");
-        check.NotEmpty(AppId, "$.AppId");
     }
 }
 

@@ -27,10 +27,8 @@ public sealed class StartPanel : Behaviour
     public Armature? uac;
     public GameObject? tuijian;
 
-    /// <summary>Settings of the build the scene gives it: the store's developer page and the app's store id.</summary>
-    public string StoreBase = "";
+    /// <summary>The maker's developer id in the Android store, which the scene gives it.</summary>
     public string DeveloperId = "";
-    public string AppId = "";
 
     protected override void Awake()
     {
@@ -77,7 +75,7 @@ public sealed class StartPanel : Behaviour
     {
         if (!IsAlive) return;
         var settings = GameSettings.Current;
-        var address = ServerInfoRequest.Address(settings.WebBase, AppId, PLATFORM, CACHE);
+        var address = ServerInfoRequest.Address(settings.WebBase, settings.PackageId, PLATFORM, CACHE);
         if (address is null) { Log.Info($"server info: no request (web base \"{settings.WebBase}\")"); return; }
         // Scripted and monkey runs keep everything on this machine.
         if (settings.Scripted && !address.IsLoopback) { Log.Info("server info: no request in a scripted run"); return; }
@@ -111,9 +109,10 @@ public sealed class StartPanel : Behaviour
         MyFlurry.LogEvent(MyFlurry.GetSceneName(ToScene.HubSceneName), true);
     }
 
+    /// <summary>The maker's page in the store, for a parent: it opens only after the parental gate.</summary>
     public void MoreAppsBtn()
     {
-        Application.OpenURL(StoreBase.TrimEnd('/') + "/store/apps/dev?id=" + Uri.EscapeDataString(DeveloperId));
+        CPNS.UrlOpener.OpenAfterGate("market://dev?id=" + Uri.EscapeDataString(DeveloperId));
         MyFlurry.LogEvent(MoreAppsEvent);
     }
 }

@@ -45,9 +45,10 @@ public sealed class recommendApp : Behaviour
         count++;
     }
 
+    /// <summary>A tile leads out of the game: its address opens only after the parental gate.</summary>
     public void Btn()
     {
-        if (Link.Length > 0) Application.OpenURL(Link);
+        if (Link.Length > 0) CPNS.UrlOpener.OpenAfterGate(Link);
         else Log.Info($"{EventsName}: the tile has no address");
         MyFlurry.LogEvent(EventsName);
     }

@@ -1,6 +1,7 @@
 using SpaceBase.Engine;
 using SpaceBase.Engine.Headless;
 using SpaceBase.Game;
+using SpaceBase.Game.CPNS;
 using SpaceBase.Game.TumiAdExt;
 
 namespace SpaceBase.Tests.Game.Ads;
@@ -29,6 +30,7 @@ public class AdsTests
             c.Register("Card", _ => Source("music"));
         }, new GameTestOptions { Settings = new GameSettings { Scripted = true, Ads = mode } });
         host.LoadScene(scene).Step(2);
+        CPNSData.OnPrivacyComplete.Raise();   // the family has dealt with the privacy dialog
         return host;
     }
 
@@ -110,6 +112,22 @@ public class AdsTests
         host.Step();
         Assert.Equal(["Splash Complete", "Splash failed timeout", "open ad loaded", "open ad failed no fill", "open ad showed", "open ad complete"],
             AdLines(host).Skip(before));
+    }
+
+    [Fact]
+    public void NoAdIsAskedForBeforeConsent()
+    {
+        using var host = new GameTestHost(c => c.Register("Room", _ => Source("music")),
+            new GameTestOptions { Settings = new GameSettings { Scripted = true, Ads = AdsMode.Demo } });
+        host.LoadScene("Room").Step(2);
+        AdMagr.GetInstance();
+        host.Step(30);
+        Assert.Empty(AdLines(host));
+        Assert.Null(DemoAdPanel.Current);
+        CPNSData.OnPrivacyComplete.Raise();
+        host.Step();
+        Assert.Equal(DemoAdPanel.Kind.Splash, DemoAdPanel.Current!.ShownKind);
+        Assert.Equal("init splash " + AdMagr.SPLASH_ID, AdLines(host)[0]);
     }
 
     [Fact]
@@ -260,6 +278,7 @@ public class AdsTests
         }, new GameTestOptions { Settings = new GameSettings { Scripted = true, Ads = AdsMode.Demo } });
         host.Store.SetInt(ProgressKeys.TeachOver, teachOver);
         host.LoadScene(scene).Step(2);
+        CPNSData.OnPrivacyComplete.Raise();
         AdMagr.GetInstance();
         host.Step(2);
         DemoAdPanel.Current!.Close();
@@ -284,6 +303,7 @@ public class AdsTests
         using var host = new GameTestHost(c => c.Register(SpaceBase.Game.Scenes.TestAdmobSceneBuilder.Name, SpaceBase.Game.Scenes.TestAdmobSceneBuilder.Build),
             new GameTestOptions { Settings = new GameSettings { Scripted = true } });
         host.LoadScene(SpaceBase.Game.Scenes.TestAdmobSceneBuilder.Name).Step(3);
+        host.Step(3);   // the splash's completion comes back from the plugin thread
         Minimise(host); host.Step(); Restore(host);
         host.Step(20);
         var txt = GameObject.Find("txt")!.GetComponent<Text>()!;

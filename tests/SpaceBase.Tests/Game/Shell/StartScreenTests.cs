@@ -6,6 +6,8 @@ using SpaceBase.Engine;
 using SpaceBase.Engine.Headless;
 using SpaceBase.Engine.Skeletal;
 using SpaceBase.Game;
+using SpaceBase.Game.CPNS;
+using SpaceBase.Tests.Game.Family;
 using SpaceBase.Tests.Game.Scenes;
 
 namespace SpaceBase.Tests.Game.Shell;
@@ -80,7 +82,7 @@ public class StartScreenTests
         public void Dispose() => _listener.Stop();
     }
 
-    private static GameTestHost StartWith(string webBase, string language = "en")
+    private static GameTestHost StartWith(string webBase, string language = "en", bool consented = true)
     {
         MyFlurry.ResetForTests();
         var host = new GameTestHost(GameScenes.RegisterAll, new GameTestOptions
@@ -88,8 +90,17 @@ public class StartScreenTests
             Language = language,
             Settings = new GameSettings { Scripted = true, WebBase = webBase },
         });
+        if (consented) host.Store.SetInt(ProgressKeys.PrivacyShowed, 1);
         host.LoadScene(GameScenes.StartScene).Step(2);
         return host;
+    }
+
+    /// <summary>The real start screen after an earlier launch in which the family accepted.</summary>
+    private static GameTestHost Consented(int width = 1920, int height = 1080)
+    {
+        var host = ShellHost.Create(width, height);
+        host.Store.SetInt(ProgressKeys.PrivacyShowed, 1);
+        return host.AtStart();
     }
 
     private static StartPanel Panel() => GameObject.Find("StartPanel")!.GetComponent<StartPanel>()!;
@@ -123,6 +134,26 @@ public class StartScreenTests
         Assert.Equal("", p.data.apps[1].link);
         Assert.Equal($"GET /appinfo/getVexoInfo/?app_id=com.example.spacebase&platform=android&_cache={p.CACHE} HTTP/1.1", Assert.Single(server.RequestLines));
         Assert.Equal("android", p.PLATFORM);
+    }
+
+    [Fact]
+    public void OnAFirstLaunchNothingIsAskedOfTheServerAndTheIntroWaitsUntilAccept()
+    {
+        using var server = new LoopbackServer("{}"u8.ToArray());
+        using var host = StartWith(server.Base, consented: false);
+        var anim = GameObject.Find("GameStartAnim")!.GetComponent<GameStartAnim>()!;
+        host.Step(120);
+        Thread.Sleep(200);
+        lock (server.RequestLines) Assert.Empty(server.RequestLines);
+        Assert.False(anim.UAC_lumiqiu!.gameObject.activeSelf);
+        Assert.DoesNotContain(host.InfoLines, l => l.StartsWith("init splash", StringComparison.Ordinal));
+
+        CPManager.GetInstance().privacyDetail!.OnAccept();
+        host.Step();
+        Assert.True(anim.UAC_lumiqiu.gameObject.activeSelf);
+        AwaitLine(host, l => l == "{}");
+        lock (server.RequestLines) Assert.Single(server.RequestLines);
+        Assert.Contains(host.InfoLines, l => l.StartsWith("init splash", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -165,7 +196,7 @@ public class StartScreenTests
     [Fact]
     public void TilesAreNamedByTheirPlaceAndOpenTheirAddressWithOrWithoutPictures()
     {
-        using var host = ShellHost.Create(1920, 1080).AtStart();
+        using var host = Consented();
         var p = Panel();
         Assert.False(p.isPad);
         Assert.Equal(["左侧小图1", "左侧小图2", "左侧小图3", "左侧小图4"], p.Apps.Select(a => a.EventsName));
@@ -173,6 +204,8 @@ public class StartScreenTests
         Assert.Equal(4, host.InfoLines.Count(l => l.StartsWith(recommendApp.EventPrefix, StringComparison.Ordinal)));
 
         host.Tap("Apps_2").Step(5);
+        Assert.Empty(host.World.App.OpenedUrls);   // a child's tap meets the parental gate first
+        host.PassGate().Step(5);
         Assert.Contains(host.World.App.OpenedUrls, u => u == p.Apps[1].Link);
         Assert.Contains(host.AnalyticsRecord, e => e.Name == "左侧小图2");
 
@@ -197,7 +230,7 @@ public class StartScreenTests
     [Fact]
     public void ATabletShowsItsFiveTiles()
     {
-        using var host = ShellHost.Create(1024, 768).AtStart();
+        using var host = Consented(1024, 768);
         var p = Panel();
         Assert.True(p.isPad);
         Assert.Equal(["左侧小图1", "左侧小图2", "左侧小图3", "左侧小图4", "左侧小图5"], p.App_pad.Select(a => a.EventsName));
@@ -207,16 +240,18 @@ public class StartScreenTests
     [Fact]
     public void MoreAppsOpensTheDevelopersStorePage()
     {
-        using var host = ShellHost.Create(1920, 1080).AtStart();
+        using var host = Consented();
         host.Tap("MoreAppsButton").Step(5);
-        Assert.Contains("https://play.example.com/store/apps/dev?id=Space%2BBase%2BStudio", host.World.App.OpenedUrls);
+        Assert.Empty(host.World.App.OpenedUrls);
+        host.PassGate().Step(5);
+        Assert.Contains("https://store.example.com/store/apps/dev?id=Space%20Base%20Studio", host.World.App.OpenedUrls);
         Assert.Contains(host.AnalyticsRecord, e => e.Name == StartPanel.MoreAppsEvent);
     }
 
     [Fact]
     public void IntroRunsItsFourArmaturesInTurnThenStaysOut()
     {
-        using var host = ShellHost.Create(1920, 1080).AtStart();
+        using var host = Consented();
         var anim = GameObject.Find("GameStartAnim")!.GetComponent<GameStartAnim>()!;
         var order = new List<string>();
         foreach (var a in new[] { anim.UAC_lumiqiu!, anim.UAC_qiu!, anim.UAC_lumilu!, anim.UAC_tumiword! })
@@ -244,7 +279,7 @@ public class StartScreenTests
     [InlineData(300)]   // the logo on screen
     public void StartButtonWorksAtAnyMomentOfTheIntro(int frame)
     {
-        using var host = ShellHost.Create(1920, 1080).AtStart();
+        using var host = Consented();
         host.Step(frame);
         host.Tap("StartButton");
         host.StepUntilScene(ToScene.HubSceneName, 2000);
