@@ -63,11 +63,16 @@ public sealed class InputFeed
         foreach (var f in _last.Keys.ToArray()) Cancel(f);
     }
 
-    /// <summary>Focus takes effect at once, between frames, as a window event would.</summary>
-    public void Focus(bool on)
+    /// <summary>
+    /// Focus takes effect at once, between frames, as a window event would. A minimised window is paused
+    /// before it loses focus, and a paused one is restored before it gains it, in the order a window reports.
+    /// </summary>
+    public void Focus(bool on, bool minimise = false)
     {
-        if (_world.HasFocus == on) return;
-        Recorder?.Add(NextFrame, on ? "focus on" : "focus off");
+        if (_world.HasFocus == on && !(minimise && !_world.IsPaused)) return;
+        Recorder?.Add(NextFrame, on ? "focus on" : minimise ? "focus min" : "focus off");
+        if (minimise) _world.SetPaused(true);
+        if (on && _world.IsPaused) _world.SetPaused(false);
         _world.SetFocus(on);
     }
 

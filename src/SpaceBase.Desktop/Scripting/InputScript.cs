@@ -131,12 +131,13 @@ public sealed class InputScript
                     Y = args.Count == 3 ? Fraction(args[2], "y", file, n) : double.NaN,
                 };
             case ScriptKind.Focus:
-                Expect(args, 1, "focus takes on or off", file, n);
+                Expect(args, 1, "focus takes on, off or min", file, n);
                 return args[0].ToLowerInvariant() switch
                 {
                     "on" => line with { FocusOn = true },
                     "off" => line with { FocusOn = false },
-                    _ => throw Fail(file, n, $"focus takes on or off, not \"{args[0]}\""),
+                    "min" => line with { FocusOn = false, Minimise = true },
+                    _ => throw Fail(file, n, $"focus takes on, off or min, not \"{args[0]}\""),
                 };
             case ScriptKind.Shot:
                 Expect(args, 1, "shot takes the file to write: shot hub.png", file, n);

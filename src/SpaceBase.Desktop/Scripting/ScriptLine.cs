@@ -12,6 +12,8 @@ public sealed record ScriptLine(int LineNumber, int Frame, bool Relative, Script
     public double X { get; init; }
     public double Y { get; init; }
     public bool FocusOn { get; init; }
+    /// <summary>A focus loss that minimises the window too ("focus min").</summary>
+    public bool Minimise { get; init; }
     /// <summary>Object (tap, drag start), scene (wait-scene) or file (shot).</summary>
     public string Name { get; init; } = "";
     /// <summary>Where a drag ends.</summary>

@@ -125,7 +125,7 @@ public sealed class ScriptPlayer
                 if (!double.IsNaN(l.X)) feed.Move(l.Finger, l.X, l.Y);
                 feed.Cancel(l.Finger);
                 break;
-            case ScriptKind.Focus: feed.Focus(l.FocusOn); break;
+            case ScriptKind.Focus: feed.Focus(l.FocusOn, l.Minimise); break;
             case ScriptKind.Resize:
                 if (Resize is null)
                 {

@@ -104,6 +104,7 @@ public static class WindowHost
 
         var clock = Stopwatch.StartNew();
         double lastFrame = 0, firstSceneMs = -1;
+        bool wasMinimised = false;
         var shots = new List<string>();
         var waiting = new PictureWait(world.Log);
         while (!session.QuitRequested && !Raylib.WindowShouldClose())
@@ -136,9 +137,14 @@ public static class WindowHost
             bool live = session.Script is null or { Finished: true };
             view = UpdateViewport(world);
 
+            // Only a change of the real window reaches the game, so a script's "focus min" holds.
             bool minimised = Raylib.IsWindowMinimized();
-            if (minimised != world.IsPaused) world.Log.Info(minimised ? "window minimised: paused" : "window restored");
-            world.SetPaused(minimised);
+            if (minimised != wasMinimised)
+            {
+                world.Log.Info(minimised ? "window minimised: paused" : "window restored");
+                world.SetPaused(minimised);
+                wasMinimised = minimised;
+            }
             if (live)
             {
                 bool focused = Raylib.IsWindowFocused();
