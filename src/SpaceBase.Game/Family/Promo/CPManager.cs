@@ -20,9 +20,10 @@ public sealed class CPManager : Behaviour
     public const string ParentsTemplate = "cp/forParents";
 
     private static CPManager? instance;
+    private static World? s_instanceWorld;
 
-    /// <summary>The run's manager.</summary>
-    public static CPManager? Instance => Alive(instance) ? instance : null;
+    /// <summary>The run's manager (one per world: a new world is a new run).</summary>
+    public static CPManager? Instance => Alive(instance) && World.HasCurrent && ReferenceEquals(s_instanceWorld, World.Current) ? instance : null;
 
     /// <summary>Limits of the requests; tests shorten the time limit.</summary>
     internal static PromoLimits Limits { get; set; } = PromoLimits.Default;
@@ -61,6 +62,7 @@ public sealed class CPManager : Behaviour
             return;
         }
         instance = this;
+        s_instanceWorld = World.Current;
         CPNSData.OnPrivacyComplete += OnPrivacyAccepted;
         DontDestroyOnLoad(gameObject);
     }
@@ -84,6 +86,7 @@ public sealed class CPManager : Behaviour
         CPNSData.OnLogEvent -= OnLogEvent;
         _cancel.Cancel();
         instance = null;
+        s_instanceWorld = null;
     }
 
     private void OnPrivacyAccepted()

@@ -109,7 +109,7 @@ public static class PngCheck
         return t;
     }
 
-    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    internal static uint Crc32(ReadOnlySpan<byte> bytes)
     {
         uint c = 0xFFFFFFFFu;
         foreach (var b in bytes) c = s_table[(c ^ b) & 0xFF] ^ (c >> 8);
