@@ -40,7 +40,7 @@ public sealed class GameSession : IDisposable
         });
         if (seeded is not null) World.Log.Info(seeded);
         if (options.RecordPath is { } rec)
-            Recorder = new InputRecorder(rec, RecordingHeader(options));
+            Recorder = new InputRecorder(rec, RecordingHeader(options, script));
         Feed = new InputFeed(World, Recorder);
         if (script is not null) Script = new ScriptPlayer(script, World, locate);
         if (options.Perf) Stats = new FrameStats();
@@ -114,12 +114,15 @@ public sealed class GameSession : IDisposable
         return ExitOk;
     }
 
-    private static string RecordingHeader(HostOptions o)
+    private static string RecordingHeader(HostOptions o, InputScript? script)
     {
         var args = new List<string> { $"--seed {o.Seed}", $"--size {o.Width}x{o.Height}" };
         if (o.Language is not null) args.Add($"--lang {o.Language}");
         if (o.FixedStep) args.Add("--fixed-step");
-        return $"Space Base input recording. Replay with: --script FILE {string.Join(' ', args)}\nFrames are absolute; x and y are fractions of the window from the top left.";
+        string header = $"Space Base input recording. Replay with: --script FILE {string.Join(' ', args)}\nFrames are absolute; x and y are fractions of the window from the top left.";
+        // The replay starts from the same stored state as the script did.
+        if (script?.Prefs is { } prefs) header += "\n" + InputScript.PrefsMarker[2..] + " " + prefs.ToJsonString();
+        return header;
     }
 
     public void Dispose()

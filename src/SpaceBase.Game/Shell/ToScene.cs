@@ -11,6 +11,9 @@ public sealed class ToScene : Behaviour
     public const string LoadingSceneName = "Loading";
     public const string HubSceneName = "Main";
 
+    // Every scene with navigation buttons has the ad manager, whichever scene the game was started in.
+    protected override void Awake() => TumiAdExt.AdMagr.GetInstance();
+
     /// <summary>A full scene change through the loading scene, with the timed events and the camera save.</summary>
     public void Common(string SceneName)
     {

@@ -162,6 +162,7 @@ public sealed partial class CliProcessTests : IDisposable
     {
         // Into the hub, a planet area and back, then a swipe across the hub: the game's own scene changes.
         var script = File("play.txt", """
+            # prefs: {"privacyshowed": 1}
             +1  wait-scene Start
             +20 tap StartButton
             +1  wait-scene Main

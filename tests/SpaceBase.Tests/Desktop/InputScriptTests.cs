@@ -41,7 +41,7 @@ public class InputScriptTests
     [InlineData("10 down 0 1.5 0.5", 1, "x \"1.5\" is not a fraction")]
     [InlineData("10 move 0 0.5 -0.1", 1, "y \"-0.1\" is not a fraction")]
     [InlineData("10 up x 0.5 0.5", 1, "is not a finger")]
-    [InlineData("10 focus maybe", 1, "focus takes on or off")]
+    [InlineData("10 focus maybe", 1, "focus takes on, off or min")]
     [InlineData("10 shot picture.jpg", 1, "should end in .png")]
     [InlineData("10 quit now", 1, "quit takes nothing")]
     [InlineData("10 drag A B 0", 1, "is not a number of frames")]
