@@ -98,11 +98,11 @@ def mascot_idle():
     return a
 
 
-def shifted(art, dx, dy):
-    """A copy of a picture moved by (dx, dy): its elements wrapped in a translate group."""
+def shifted(art, dx, dy, k=1.0):
+    """A copy of a picture scaled by k and moved by (dx, dy): its elements wrapped in a transform group."""
     b = Art()
-    b.raw(f'<g transform="translate({dx} {dy})">' + "".join(art.items) + "</g>",
-          [(art.box.x0 + dx, art.box.y0 + dy), (art.box.x1 + dx, art.box.y1 + dy)])
+    b.raw(f'<g transform="translate({dx} {dy}) scale({k})">' + "".join(art.items) + "</g>",
+          [(art.box.x0 * k + dx, art.box.y0 * k + dy), (art.box.x1 * k + dx, art.box.y1 * k + dy)])
     b.defs.extend(art.defs)
     return b
 
@@ -310,12 +310,12 @@ def demo_ad():
     a = Art()
     a.rect(-640, -400, 1280, 800, C.NIGHT2, r=48)
     a.rect(-628, -388, 1256, 776, C.NIGHT, r=40)
-    for i in range(-6, 7):   # diagonal stand-in stripes along the top
+    for i in range(-5, 6):   # diagonal stand-in stripes along the top
         x = i * 110
         a.poly([(x - 40, -388), (x + 10, -388), (x - 30, -330), (x - 80, -330)], C.STAR2, opacity=0.5)
-    a.extend(shifted(ringed_ball(), -380, 40))
-    a.extend(shifted(badge(), 380, -10))
-    a.extend(shifted(mascot_idle(), 0, 240))
+    a.extend(shifted(ringed_ball(), -390, 60, 1.8))
+    a.extend(shifted(badge(), 390, 0, 1.5))
+    a.extend(shifted(mascot_idle(), 0, 330, 1.9))
     for x, y in ((-520, 260), (520, 280), (-200, -250), (240, 180)):
         sparkle(a, x, y, 16, C.STAR)
     return a

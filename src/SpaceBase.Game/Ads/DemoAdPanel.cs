@@ -58,7 +58,7 @@ public sealed class DemoAdPanel : Behaviour
         string title = kind == Kind.Splash ? (zh ? "示例开屏广告" : "Demo splash ad") : (zh ? "示例返回广告" : "Demo app-open ad");
         var label = Rect("DemoAdLabel", root.transform, new Vector2(0f, -455f), new Vector2(1600f, 90f)).gameObject.AddComponent<Text>();
         label.text = title + (zh ? "：这是替身，不是真的广告" : ": a stand-in, not a real ad");
-        label.fontSize = 44;
+        label.fontSize = 52;
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Color.white;
 
