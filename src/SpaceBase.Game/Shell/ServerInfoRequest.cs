@@ -11,7 +11,8 @@ public static class ServerInfoRequest
 {
     public const string PathPart = "appinfo/getVexoInfo/";
     public const int MaxBytes = 256 * 1024;
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    /// <summary>How long the whole answer may take (tests shorten it).</summary>
+    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
 
     private static readonly HttpClient s_http = new(new SocketsHttpHandler
     {

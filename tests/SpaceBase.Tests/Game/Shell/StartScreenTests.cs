@@ -172,6 +172,25 @@ public class StartScreenTests
         Assert.DoesNotContain(host.ErrorLines, e => !e.StartsWith("----------------"));
     }
 
+    [Fact]
+    public void AServerThatNeverAnswersTimesOutWithoutHoldingAFrame()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();   // accepts the connection and never says a word
+        var saved = ServerInfoRequest.Timeout;
+        ServerInfoRequest.Timeout = TimeSpan.FromSeconds(0.5);
+        try
+        {
+            using var host = StartWith($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/");
+            AwaitLine(host, l => l.StartsWith("server info failed: no answer within", StringComparison.Ordinal));
+            // Frames went on while the request waited: a blocking one would have logged in the first frames.
+            Assert.True(host.Frame > 20, $"the failure came at frame {host.Frame}");
+            Assert.False(Panel().isShowApps);
+            Assert.Equal("", Panel().Json);
+        }
+        finally { ServerInfoRequest.Timeout = saved; }
+    }
+
     [Theory]
     [InlineData("", "server info: no request")]
     [InlineData("https://www.example.com/", "server info: no request in a scripted run")]
