@@ -40,6 +40,7 @@ public sealed partial class CPManager : Behaviour
         s_instance.Value.Manager = this;
         DontDestroyOnLoad(gameObject);
         Scenes.FamilyBuilder.RegisterTemplates();
+        FamilyPrefs.ApplyStored();
         OnManagerAwake();
     }
 
@@ -60,6 +61,7 @@ public sealed partial class CPManager : Behaviour
     /// </summary>
     public void ShowPrivacy(bool force)
     {
+        if (!force && privacyDetail is { IsAlive: true } open && open.gameObject.activeSelf) return;
         if (force || Prefs.GetInt(ProgressKeys.PrivacyShowed, 0) == 0)
         {
             if (privacyDetail is not { IsAlive: true })
@@ -72,6 +74,8 @@ public sealed partial class CPManager : Behaviour
             privacyDetail.Show();
             return;
         }
+        // A second start-up call in the same launch changes nothing: late subscribers run anyway.
+        if (CPNSData.OnPrivacyComplete.IsRaised) return;
         Log.Info("privacy: consent was given in an earlier launch");
         CPNSData.OnPrivacyComplete.Raise();
     }

@@ -80,6 +80,8 @@ public sealed class ParentVerify : Behaviour
         }
         answerIndex = q.AnswerIndex;
         canCheck = true;
+        // Scripts that play the gate read the position from here; a child does not read logs.
+        Log.Info($"parental gate: asks {q.Text.Trim()} ?, the sum is at position {q.AnswerIndex}");
     }
 
     /// <summary>The pick handler of answer button <paramref name="j"/>.</summary>

@@ -1,13 +1,27 @@
 using System.Numerics;
 using SpaceBase.Engine;
 using SpaceBase.Game.CPNS;
+using SpaceBase.Game.Data;
 
 namespace SpaceBase.Game.Scenes;
 
-/// <summary>Builds the family corner's manager with its privacy dialog, and the templates of the gate and the parents' area.</summary>
+/// <summary>
+/// Builds the family corner from its table (assets/Data/Family/panels.json): the manager with its privacy
+/// dialog, the templates of the gate and the parents' area, and the start screen's parents' button.
+/// </summary>
 internal static class FamilyBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>The start screen's part: the manager, the consent step and the parents' button in a corner.</summary>
+    public static void StartScreen(Transform canvas)
+    {
+        CPManager.GetInstance();
+        canvas.gameObject.AddComponent<PrivacyOnStart>();
+        var button = SceneKit.PictureButton("ParentsButton", canvas, "Family/parents", new Vector2(1f, 1f), new Vector2(-110f, -110f), 150f,
+            () => CPManager.GetInstance().ShowParentVerify(passed => { if (passed) CPManager.GetInstance().ShowParent(); }));
+        button.gameObject.transform.SetAsLastSibling();
+    }
 
     public static CPManager BuildManager()
     {
@@ -24,58 +38,108 @@ internal static class FamilyBuilder
         if (!registry.Contains(CPManager.ForParentsTemplate)) registry.Register(CPManager.ForParentsTemplate, BuildForParents);
     }
 
-    private static bool Zh => CPNSData.IsZh;
-
-    public static PrivacyDetail BuildPrivacy(Transform parent)
+    public static PrivacyDetail? BuildPrivacy(Transform parent)
     {
-        var root = FamilyKit.Blocker("PrivacyDetail", parent);
-        var page = root.AddComponent<PrivacyDetail>();
-        var content = SceneKit.Picture("content", root.transform, null, Center, Vector2.Zero, new Vector2(1300f, 820f));
-        content.sprite = SceneKit.SolidSprite("panel", Color.FromHex("#FFF8E7"));
-        FamilyKit.Label("Title", content.transform, Zh ? "隐私政策" : "Privacy", new Vector2(0f, 330f), new Vector2(1200f, 90f), 56);
-        FamilyKit.Label("Body", content.transform, Zh
-            ? "欢迎来到太空基地！在您的孩子开始游戏之前，请家长阅读我们的隐私政策。"
-            : "Welcome to Space Base! Before your child plays, please read our privacy policy.",
-            new Vector2(0f, 80f), new Vector2(1150f, 360f), 38, TextAnchor.UpperLeft);
-        page.btnPrivacy = FamilyKit.TextButton("btnPrivacy", content.transform, Zh ? "隐私政策" : "Privacy policy", new Vector2(0f, -150f), new Vector2(520f, 90f), () => { });
-        page.btnDicline = FamilyKit.TextButton("btnDicline", content.transform, Zh ? "不同意" : "Decline", new Vector2(-300f, -310f), new Vector2(460f, 120f), () => { });
-        page.btnAccept = FamilyKit.TextButton("btnAccept", content.transform, Zh ? "同意" : "Accept", new Vector2(300f, -310f), new Vector2(460f, 120f), () => { });
-        page.content = content.gameObject;
+        var built = Panel(FamilyPanels.Privacy, "PrivacyDetail", parent);
+        if (built is null) return null;
+        var page = built.Root.AddComponent<PrivacyDetail>();
+        page.content = built.Frame;
+        page.btnAccept = built.Button("btnAccept");
+        page.btnDicline = built.Button("btnDicline");
+        page.btnPrivacy = built.Button("btnPrivacy");
         page.privacyLink = GameSettings.Current.PrivacyPolicyUrl;
-        root.SetActive(false);
+        built.Root.SetActive(false);
         return page;
     }
 
     public static GameObject BuildParentVerify(Transform? parent)
     {
-        var root = FamilyKit.Blocker("ParentVerify", parent!);
-        var gate = root.AddComponent<ParentVerify>();
-        var panel = SceneKit.Picture("Panel", root.transform, null, Center, Vector2.Zero, new Vector2(1300f, 820f));
-        panel.sprite = SceneKit.SolidSprite("panel", Color.FromHex("#E8F1FF"));
-        FamilyKit.Label("Hint", panel.transform, Zh ? "请家长回答" : "For grown-ups", new Vector2(0f, 330f), new Vector2(1200f, 80f), 48);
-        var q = SceneKit.Rect("qContainer", panel.transform, Center, new Vector2(0f, 150f), new Vector2(900f, 140f));
-        gate.qContainer = q.gameObject;
-        gate.qTxt = FamilyKit.Label("qTxt", q.transform, "", new Vector2(-120f, 0f), new Vector2(600f, 130f), 96, TextAnchor.MiddleRight);
-        var line = SceneKit.Rect("AnswerLine", q.transform, Center, new Vector2(300f, 0f), new Vector2(220f, 130f));
-        gate.answerTxt = FamilyKit.Label("answerTxt", line.transform, "", Vector2.Zero, new Vector2(220f, 130f), 96);
-        var options = SceneKit.Rect("options", panel.transform, Center, new Vector2(0f, -130f), new Vector2(1100f, 200f));
-        gate.options = options.gameObject;
-        for (int i = 0; i < 4; i++)
-            FamilyKit.TextButton("Option" + i, options.transform, "", new Vector2((i - 1.5f) * 260f, 0f), new Vector2(220f, 180f), () => { }, fontSize: 80);
-        gate.btnBack = FamilyKit.TextButton("btnBack", panel.transform, Zh ? "返回" : "Back", new Vector2(-480f, 330f), new Vector2(220f, 100f), () => { });
-        return root;
+        var built = Panel(FamilyPanels.Gate, "ParentVerify", parent);
+        if (built is null) return new GameObject("ParentVerify");
+        var gate = built.Root.AddComponent<ParentVerify>();
+        gate.btnBack = built.Button("btnBack");
+        gate.qTxt = built.Items.GetValueOrDefault("qTxt")?.GetComponent<Text>();
+        gate.answerTxt = built.Items.GetValueOrDefault("answerTxt")?.GetComponent<Text>();
+        gate.qContainer = built.Items.GetValueOrDefault("qContainer");
+        gate.options = built.Items.GetValueOrDefault("options");
+        return built.Root;
     }
 
     public static GameObject BuildForParents(Transform? parent)
     {
-        var root = FamilyKit.Blocker("ForParents", parent!, 0.85f);
-        var page = root.AddComponent<ForParents>();
-        var panel = SceneKit.Picture("Panel", root.transform, null, Center, Vector2.Zero, new Vector2(1500f, 900f));
-        panel.sprite = SceneKit.SolidSprite("panel", Color.FromHex("#FFF8E7"));
-        FamilyKit.Label("Title", panel.transform, Zh ? "家长中心" : "For parents", new Vector2(0f, 370f), new Vector2(1200f, 90f), 56);
-        var policy = FamilyKit.TextButton("Policy", panel.transform, Zh ? "隐私政策" : "Privacy policy", new Vector2(0f, 150f), new Vector2(600f, 110f), () => { });
-        policy.gameObject.AddComponent<LinkButton>().link = GameSettings.Current.PrivacyPolicyUrl;
-        page.btnHome = FamilyKit.TextButton("btnHome", panel.transform, Zh ? "返回" : "Back", new Vector2(-600f, 370f), new Vector2(220f, 100f), () => { });
-        return root;
+        var built = Panel(FamilyPanels.Parents, "ForParents", parent);
+        if (built is null) return new GameObject("ForParents");
+        var page = built.Root.AddComponent<ForParents>();
+        page.btnHome = built.Button("btnHome");
+        built.Button("LangZh")?.onClick.AddListener(() => FamilyPrefs.SetLanguage("zh"));
+        built.Button("LangEn")?.onClick.AddListener(() => FamilyPrefs.SetLanguage("en"));
+        built.Button("SoundOn")?.onClick.AddListener(() => FamilyPrefs.SetSound(true));
+        built.Button("SoundOff")?.onClick.AddListener(() => FamilyPrefs.SetSound(false));
+        if (built.Items.GetValueOrDefault("Policy") is { } policy) policy.AddComponent<LinkButton>().link = GameSettings.Current.PrivacyPolicyUrl;
+        if (built.Items.GetValueOrDefault("Rate") is { } rate)
+        {
+            var estimate = rate.AddComponent<Estimate>();
+            built.Button("Rate")!.onClick.AddListener(estimate.OnClick);
+        }
+        if (built.Items.GetValueOrDefault("Update") is { } update)
+        {
+            var hint = update.AddComponent<GetNewVersion>();
+            built.Button("Update")!.onClick.AddListener(hint.RemindUpdate);
+        }
+        return built.Root;
+    }
+
+    /// <summary>A panel built from the table: its root (the dimmed backdrop), its frame and its items by name.</summary>
+    internal sealed record BuiltPanel(GameObject Root, GameObject Frame, Dictionary<string, GameObject> Items)
+    {
+        public Button? Button(string name) => Items.GetValueOrDefault(name)?.GetComponent<Button>();
+    }
+
+    internal static BuiltPanel? Panel(string panel, string rootName, Transform? parent)
+    {
+        var table = GameData.Load<FamilyPanels>();
+        if (table is null || !table.Panels.TryGetValue(panel, out var layout)) return null;
+        var root = FamilyKit.Blocker(rootName, parent, layout.Dim);
+        var frame = SceneKit.Picture("content", root.transform, layout.Sprite, Center, Vector2.Zero, layout.Size);
+        var items = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (var item in layout.Items)
+        {
+            var into = item.Parent is null ? frame.transform : items[item.Parent].transform;
+            items[item.Name] = Item(table, item, into);
+        }
+        return new BuiltPanel(root, frame.gameObject, items);
+    }
+
+    private static GameObject Item(FamilyPanels table, PanelItem item, Transform parent)
+    {
+        switch (item.Kind)
+        {
+            case PanelItemKind.Label:
+            {
+                var label = FamilyKit.Label(item.Name, parent, "", item.Position, item.Size, item.FontSize, item.Align);
+                Localize(table, label, item.Text);
+                return label.gameObject;
+            }
+            case PanelItemKind.Button:
+            {
+                var button = FamilyKit.TextButton(item.Name, parent, "", item.Position, item.Size, () => { }, item.Sprite, item.FontSize);
+                var label = button.transform.GetChild(0).GetComponent<Text>()!;
+                Localize(table, label, item.Text);
+                return button.gameObject;
+            }
+            case PanelItemKind.Picture:
+                return SceneKit.Picture(item.Name, parent, item.Sprite, Center, item.Position, item.Size).gameObject;
+            default:
+                return SceneKit.Rect(item.Name, parent, Center, item.Position, item.Size).gameObject;
+        }
+    }
+
+    private static void Localize(FamilyPanels table, Text label, string? key)
+    {
+        if (key is null || !table.Texts.TryGetValue(key, out var text)) return;
+        label.text = text.For(CPNSData.IsZh);
+        var follow = label.gameObject.AddComponent<FamilyText>();
+        follow.zh = text.zh;
+        follow.en = text.en;
     }
 }

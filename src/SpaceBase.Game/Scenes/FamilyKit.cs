@@ -11,11 +11,14 @@ internal static class FamilyKit
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
     /// <summary>A full-screen dim backdrop that takes every touch, so nothing beneath a modal panel answers.</summary>
-    public static GameObject Blocker(string name, Transform parent, float dim = 0.55f)
+    public static GameObject Blocker(string name, Transform? parent, float dim = 0.55f)
     {
-        var image = SceneKit.Picture(name, parent, null, Center, Vector2.Zero, new Vector2(SceneKit.CoverWidth * 2f, SceneKit.CanvasHeight * 2f), touchable: true);
+        // As wide as any window from 4:3 to 21:9, as the fade-in cover is.
+        var image = SceneKit.Picture(name, parent!, null, Center, Vector2.Zero, new Vector2(SceneKit.CoverWidth, SceneKit.CanvasHeight), touchable: true);
+        var go = image.gameObject;
         image.sprite = SceneKit.SolidSprite("dim", new Color(0.05f, 0.04f, 0.15f, dim));
-        return image.gameObject;
+        image.raycastTarget = true;
+        return go;
     }
 
     public static Text Label(string name, Transform parent, string text, Vector2 position, Vector2 size, int fontSize, TextAnchor alignment = TextAnchor.MiddleCenter)

@@ -57,7 +57,9 @@ public sealed class GameStartAnim : Behaviour
         ATT.OnReady(() =>
         {
             CPNSData.OnPrivacyComplete.Subscribe(Play);
-            CPManager.GetInstance().ShowPrivacy(false);
+            // The flow must run once a launch, or consent would be announced twice: where the family
+            // corner's own start-up step is on the screen, it asks.
+            if (GameObject.FindObjectOfType<PrivacyOnStart>() is null) CPManager.GetInstance().ShowPrivacy(false);
         });
         CPNSData.OnLogEvent.Subscribe(OnCornerEvent);
     }

@@ -89,4 +89,59 @@ public class ParentVerifyTests
         host.TapOption(gate, gate.answerIndex).Step();
         Assert.Equal([true], answers);
     }
+
+    [Fact]
+    public void TwoFingersOnTwoAnswersInOneFrameCountAsOnePick()
+    {
+        using var host = FamilyHost.Create(seed: 9);
+        var answers = new List<bool>();
+        CPManager.GetInstance().ShowParentVerify(answers.Add);
+        host.Step();
+        var gate = CPManager.Instance!.parentVerify!;
+        var wrong = gate.options!.transform.GetChild((gate.answerIndex + 1) % 4).gameObject;
+        var right = gate.options.transform.GetChild(gate.answerIndex).gameObject;
+        host.Down(0, host.ScreenCenterOf(wrong.name)).Down(1, host.ScreenCenterOf(right.name)).Step(2);
+        host.Up(0).Up(1).Step();
+        Assert.Empty(answers);
+        Assert.False(gate.canCheck);
+        Assert.Contains(host.InfoLines, l => l.Contains("wrong pick"));
+    }
+
+    [Fact]
+    public void BackDuringTheShakeAnswersNoAndTheNextOpeningStartsCalm()
+    {
+        using var host = FamilyHost.Create(seed: 4);
+        var answers = new List<bool>();
+        CPManager.GetInstance().ShowParentVerify(answers.Add);
+        host.Step();
+        var gate = CPManager.Instance!.parentVerify!;
+        host.TapOption(gate, (gate.answerIndex + 1) % 4).Step(40).Tap("btnBack").Step();
+        Assert.Equal([false], answers);
+        var line = gate.answerTxt!.transform.parent!;
+        var rest = line.localPosition;
+        host.Step(120);
+
+        CPManager.Instance.ShowParentVerify(answers.Add);
+        host.Step();
+        Assert.True(gate.canCheck);
+        Assert.Equal(rest, line.localPosition);
+        var asked = gate.Question;
+        host.Step(120);
+        Assert.Same(asked, gate.Question);
+        host.TapOption(gate, gate.answerIndex).Step();
+        Assert.Equal([false, true], answers);
+    }
+
+    [Fact]
+    public void ASecondOpeningTellsTheFirstCallerNo()
+    {
+        using var host = FamilyHost.Create();
+        var first = new List<bool>();
+        var second = new List<bool>();
+        CPManager.GetInstance().ShowParentVerify(first.Add);
+        CPManager.Instance!.ShowParentVerify(second.Add);
+        host.Step().PassGate();
+        Assert.Equal([false], first);
+        Assert.Equal([true], second);
+    }
 }
