@@ -33,6 +33,7 @@ public static class StartSceneBuilder
         SceneKit.Breathe(start.transform, 0.06f, 0.9f);
         StartPromoCorner.Host(canvas.transform);
 
+        FamilyBuilder.StartScreen(canvas.transform);
         SceneKit.FadeIn(canvas.transform, null);
     }
 }
