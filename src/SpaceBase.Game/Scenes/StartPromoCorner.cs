@@ -14,19 +14,15 @@ public static class StartPromoCorner
     }
 }
 
-/// <summary>
-/// Ties the corner to the start screen: the corner's taps go on to the analytics events, and the
-/// privacy flow starts once the screen is up (the catalogue is fetched only after it completes).
-/// </summary>
+/// <summary>Ties the corner to the start screen: the corner's taps go on to the analytics events.</summary>
 public sealed class StartCornerHooks : Behaviour
 {
-    protected override void Start()
-    {
-        CPNSData.OnLogEvent += Forward;
-        CPManager.Instance?.ShowPrivacy(false);
-    }
+    protected override void Start() => CPNSData.OnLogEvent.Subscribe(Forward);
 
     private static void Forward(string name) => MyFlurry.LogEvent(name);
 
-    protected override void OnDestroy() => CPNSData.OnLogEvent -= Forward;
+    protected override void OnDestroy()
+    {
+        if (World.HasCurrent) CPNSData.OnLogEvent.Unsubscribe(Forward);
+    }
 }

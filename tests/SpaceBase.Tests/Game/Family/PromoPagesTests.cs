@@ -99,25 +99,42 @@ public class PromoPagesTests
         var detail = OpenDetail(rig);
         rig.Host.Step(40);
         var page = rig.Host.Get<CPStartPage>("CPStartPage");
+        var host = rig.Host;
+        ParentVerify Gate() => rig.Manager.parentVerify!;
+        void TapAndRefuse(Func<GameObject> target, string expectedEvent)
+        {
+            int before = host.EventNames().Length;
+            host.Tap(target().GetComponent<RectTransform>()!.GetScreenRect().center).Step(2);
+            Assert.Equal(expectedEvent, host.EventNames().Skip(before).Single());
+            Assert.True(Gate().gameObject.activeSelf, $"the gate did not come before {expectedEvent}");
+            host.Tap(Gate().btnBack!.gameObject.name).Step(2);
+            Assert.False(Gate().gameObject.activeSelf);
+        }
+
         // The open page's veil keeps the start page's buttons from taking taps.
-        rig.Host.Tap("ParentButton").Step(2);
-        var second = detail.listContainer!.GetChild(1).gameObject;
-        rig.Host.Tap(second.GetComponent<RectTransform>()!.GetScreenRect().center).Step(2);
-        rig.Host.Tap("NewGame").Step(2);
-        rig.Host.Tap("Featured").Step(2);
-        rig.Host.Tap("CloseButton").Step(3);
-        var third = page.itemContainer!.GetChild(2).gameObject;
-        rig.Host.Tap(third.GetComponent<RectTransform>()!.GetScreenRect().center).Step(2);
-        rig.Host.Tap("ParentButton").Step(2);
+        host.Tap("ParentsButton").Step(2);
+        Assert.Empty(host.EventNames());
+        TapAndRefuse(() => detail.listContainer!.GetChild(1).gameObject, "内推荐2位置的点击次数");
+        TapAndRefuse(() => detail.newGameItem!.gameObject, "更新位置的点击次数");
+        TapAndRefuse(() => detail.featuredGameItem!.gameObject, "热门推荐的点击次数");
+        host.Tap("CloseButton").Step(3);
+        TapAndRefuse(() => page.itemContainer!.GetChild(2).gameObject, "外推荐3位置的点击次数");
+        TapAndRefuse(() => page.btnParent!.gameObject, "家长中心按钮的点击次数");
         rig.StepUntil(() => page.btnFeatured!.gameObject.activeSelf, "the featured button");
-        rig.Host.Tap("FeaturedButton").Step(2);
-        rig.Host.Tap("HotButton").Step(2);
-        Assert.Equal(new[] { "内推荐2位置的点击次数", "更新位置的点击次数", "热门推荐的点击次数", "外推荐3位置的点击次数",
-            "家长中心按钮的点击次数", "热门推荐按钮点击次数", "弹窗推荐按钮点击次数" }, rig.Host.EventNames());
-        Assert.Contains("Log:外推荐3位置的点击次数", rig.Host.InfoLines);
-        // Every link went to the gate first; nothing was opened without an adult's answer.
-        Assert.Empty(rig.Host.World.App.OpenedUrls);
-        Assert.True(rig.Manager.cPDetail!.gameObject.activeSelf); // the pop-up button opened it again
+        TapAndRefuse(() => page.btnFeatured!.gameObject, "热门推荐按钮点击次数");
+        Assert.Contains("Log:外推荐3位置的点击次数", host.InfoLines);
+        // Every way out went to the gate first; the back button opened nothing.
+        Assert.Empty(host.World.App.OpenedUrls);
+
+        // With the gate answered, the tile's store link opens as the store's web page.
+        host.Tap(page.itemContainer!.GetChild(0).GetComponent<RectTransform>()!.GetScreenRect().center).Step(2);
+        host.PassGate().Step(2);
+        var opened = Assert.Single(host.World.App.OpenedUrls);
+        Assert.EndsWith("/store/apps/details?id=com.spacebase.sample.moonbakery", opened);
+
+        host.Tap("HotButton").Step(2);
+        Assert.Equal("弹窗推荐按钮点击次数", host.EventNames()[^1]);
+        Assert.True(rig.Manager.cPDetail!.gameObject.activeSelf); // the pop-up button opens the page, no gate
     }
 
     [Fact]
