@@ -192,4 +192,26 @@ public class PromoPagesTests
         rig.Host.Step(2);
         Assert.Equal(0.1f, detail.content.anchorMin.Y, 3);
     }
+
+    [Fact]
+    public void TheDemoHostAsksForConsentFirstAndOnlyThenShowsTheStartPage()
+    {
+        using var rig = PromoRig.Start();
+        rig.Host.World.Scenes.Catalogue.Register(PromoDemoBuilder.SceneName, PromoDemoBuilder.Build);
+        rig.Host.LoadScene(PromoDemoBuilder.SceneName).Step(2);
+        var demo = rig.Host.Get<CPDemo>("Canvas");
+        Assert.False(demo.cPStartPage!.gameObject.activeSelf);
+        rig.Host.Tap("btnTest").Step(2);
+        Assert.False(demo.btnTest!.gameObject.activeSelf);
+        // First launch: the dialog is up and nothing has asked the server yet.
+        var dialog = rig.Manager.privacyDetail!;
+        Assert.True(dialog.gameObject.activeSelf);
+        Assert.False(demo.cPStartPage.gameObject.activeSelf);
+        Assert.Empty(rig.Server.Requests);
+        rig.Host.Step(40).Tap(dialog.btnAccept!.gameObject.name).Step(2);
+        Assert.True(demo.cPStartPage.gameObject.activeSelf);
+        rig.WaitForConfigAnswer();
+        rig.StepUntil(() => rig.Manager.cPDetail is { } d && d.gameObject.activeSelf, "the detail page");
+        Assert.Equal(1, rig.RequestsOf("cpv2/config"));
+    }
 }
