@@ -25,8 +25,9 @@ public sealed class AlertViewPluginStandIn : JavaClassPeer
         {
             if (owner.mainActivity is null) throw new JavaException("MyPlugin: mainActivity is not set");
             var labels = strings.Skip(2).Take(3).ToArray();
+            var log = World.Current.Log;
             NativeDialogs.GetInstance().ShowAlert(strings[0], strings[1], labels,
-                button => PluginThread.Post(() => callback.Invoke("onButtonTapped", ReportedIndex(button))));
+                button => PluginThread.Post(() => UtilityPluginStandIn.Report(log, () => callback.Invoke("onButtonTapped", ReportedIndex(button)))));
         }
     }
 }

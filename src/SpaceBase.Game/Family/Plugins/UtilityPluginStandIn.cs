@@ -20,12 +20,20 @@ public sealed class UtilityPluginStandIn : JavaClassPeer
 
     public void showAlert(JavaProxy listener, string title, string message, string[] btns)
     {
+        var log = World.Current.Log;
         NativeDialogs.GetInstance().ShowAlert(title, message, btns,
-            index => PluginThread.Post(() => listener.Invoke("OnClosed", index)));
+            index => PluginThread.Post(() => Report(log, () => listener.Invoke("OnClosed", index))));
     }
 
     public void showToast(string message, bool isLong) => NativeDialogs.GetInstance().ShowToast(message, isLong);
 
     /// <summary>The vendor store opens the page like any other address; the caller passed the gate.</summary>
     public void gotoHuaweiMarket(string url) => UrlOpener.Open(url);
+
+    /// <summary>Runs a callback on the plugin thread; what it throws goes to the game's error log, as a plugin's crash report would.</summary>
+    internal static void Report(LogSink log, Action callback)
+    {
+        try { callback(); }
+        catch (Exception ex) { log.Error($"plugin callback failed: {ex.GetType().Name}: {ex.Message}"); }
+    }
 }

@@ -80,3 +80,30 @@ public class PrivacyTests
         Assert.Contains("确定", texts);
     }
 }
+
+public class FirstLaunchTests
+{
+    [Fact]
+    public void TheStartScreenWaitsForConsentThenTheJourneyOpensNothing()
+    {
+        SpaceBase.Game.MyFlurry.ResetForTests();
+        using var host = new GameTestHost(SpaceBase.Game.GameScenes.RegisterAll, new GameTestOptions());
+        host.Locator = go => go.GetComponent<SpaceBase.Engine.RectTransform>() is { } rt && go.GetComponentInParent<SpaceBase.Engine.Canvas>() is not null
+            ? rt.GetScreenRect().center
+            : ScreenLocator.CenterOf(go);
+        host.LoadScene(SpaceBase.Game.GameScenes.StartScene).Step(40);
+        Assert.True(CPManager.Instance!.privacyDetail!.gameObject.activeSelf);
+        Assert.DoesNotContain(host.InfoLines, l => l.StartsWith("consent: complete"));
+
+        // The start button lies under the dialog: a tap there does not start the game.
+        host.Tap("StartButton").Step(10);
+        Assert.Equal(SpaceBase.Game.GameScenes.StartScene, host.World.Scenes.Active.name);
+
+        host.Tap("btnAccept").Step();
+        Assert.Contains(host.InfoLines, l => l.StartsWith("consent: complete"));
+        host.Tap("StartButton").StepUntilScene("Main", 400);
+        host.Step(30);
+        Assert.Empty(host.OpenLines());
+        Assert.Equal(1, host.Store.GetInt("privacyshowed"));
+    }
+}
