@@ -47,16 +47,6 @@ def card(a, w, h, main, shade, r):
 
 
 # ---- the corner's own art ---------------------------------------------------------------------
-def parents_button():
-    s = 200; a = Art()
-    round_button(a, s, TEAL, TEAL2)
-    # a grown-up and a child, hand in hand
-    a.circle(82, 62, 20, WHITE); a.rect(58, 86, 48, 70, WHITE, 20)
-    a.circle(130, 90, 15, CLOUD); a.rect(112, 108, 36, 48, CLOUD, 15)
-    a.line([(104, 118), (114, 122)], WHITE, 9)
-    return a, box(s, s)
-
-
 def hot_button():
     s = 200; a = Art()
     round_button(a, s, PINK, PINK2)
@@ -214,7 +204,7 @@ def sample_config():
 
 
 def main():
-    for name, make in [("btn_parent", parents_button), ("btn_hot", hot_button), ("tile_frame", tile_frame),
+    for name, make in [("btn_hot", hot_button), ("tile_frame", tile_frame),
                        ("tile_empty", tile_empty), ("panel", panel), ("btn_close", close_button)]:
         art, b = make()
         write(os.path.join(OUT, name + ".svg"), art, 0, b)

@@ -17,13 +17,11 @@ public static class PromoPagesBuilder
 
     private static PromoPagesTable? Table() => GameData.Load<PromoPagesTable>();
 
-    /// <summary>The run's manager, with its canvas for the pages it opens, made on first use.</summary>
+    /// <summary>The run's manager (with its canvas for the pages it opens) and the pages' templates.</summary>
     public static CPManager EnsureManager()
     {
         RegisterTemplates();
-        if (CPManager.Instance is { } m) return m;
-        var canvas = SceneKit.Canvas(CPManager.ObjectName, null, 40);
-        return canvas.gameObject.AddComponent<CPManager>();
+        return CPManager.GetInstance();
     }
 
     public static void RegisterTemplates()
@@ -127,7 +125,7 @@ public static class PromoPagesBuilder
         var s = table.StartPage;
         float y = s.Margin + s.ButtonSize / 2f;
         float X(int i) => s.Margin + s.ButtonSize / 2f + i * (s.ButtonSize + s.Gap);
-        page.btnParent = SceneKit.PictureButton("ParentButton", root.transform, Art + "btn_parent", Vector2.Zero, new Vector2(X(0), y), s.ButtonSize, () => { });
+        page.btnParent = SceneKit.PictureButton("ParentsButton", root.transform, "Family/parents", Vector2.Zero, new Vector2(X(0), y), s.ButtonSize, () => { });
         page.btnHot = SceneKit.PictureButton("HotButton", root.transform, Art + "btn_hot", Vector2.Zero, new Vector2(X(1), y), s.ButtonSize, () => { });
         page.btnFeatured = SceneKit.PictureButton("FeaturedButton", root.transform, Art + "tile_empty", Vector2.Zero, new Vector2(X(2), y), s.ButtonSize, () => { });
         float rowWidth = s.MaxTiles * s.TileSize + Math.Max(0, s.MaxTiles - 1) * s.TileGap;

@@ -9,13 +9,20 @@ public static class StartPromoCorner
     public static CPStartPage Host(Transform canvas)
     {
         var page = PromoPagesBuilder.StartPage(canvas);
-        page.gameObject.AddComponent<AskConsentAtStart>();
+        page.gameObject.AddComponent<StartCornerHooks>();
         return page;
     }
 }
 
-/// <summary>Starts the privacy flow once the start screen is up; the catalogue is fetched only after it completes.</summary>
-public sealed class AskConsentAtStart : Behaviour
+/// <summary>Ties the corner to the start screen: the corner's taps go on to the analytics events.</summary>
+public sealed class StartCornerHooks : Behaviour
 {
-    protected override void Start() => CPManager.Instance?.ShowPrivacy(false);
+    protected override void Start() => CPNSData.OnLogEvent.Subscribe(Forward);
+
+    private static void Forward(string name) => MyFlurry.LogEvent(name);
+
+    protected override void OnDestroy()
+    {
+        if (World.HasCurrent) CPNSData.OnLogEvent.Unsubscribe(Forward);
+    }
 }

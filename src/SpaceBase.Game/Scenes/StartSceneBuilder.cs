@@ -38,9 +38,8 @@ public static class StartSceneBuilder
         var start = SceneKit.PictureButton("StartButton", canvas.transform, "Common/Start/start_button",
             new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), 360f, () => panel.StartBtnOnClick(ToScene.HubSceneName));
         SceneKit.Breathe(start.transform, 0.06f, 0.9f);
-        StartPromoCorner.Host(canvas.transform);
-
         FamilyBuilder.StartScreen(canvas.transform);
+        StartPromoCorner.Host(canvas.transform);
         if (layout is not null)
         {
             panel.uac = Armature(title.transform, "TitleArmature", layout.TitleArmature, active: true);

@@ -2,6 +2,7 @@ using System.Collections;
 using SpaceBase.Engine;
 using SpaceBase.Engine.Skeletal;
 using SpaceBase.Game.CPNS;
+using SpaceBase.Game.Scenes;
 using SpaceBase.Game.TumiFWK;
 
 namespace SpaceBase.Game;
@@ -73,7 +74,8 @@ public sealed class GameStartAnim : Behaviour
     private static void OnCornerEvent(string name)
     {
         Log.Info("Log:" + name);
-        MyFlurry.LogEvent(name);
+        // The corner's own start-screen hook may already pass its events on: an event counts once.
+        if (GameObject.FindObjectOfType<StartCornerHooks>() is null) MyFlurry.LogEvent(name);
     }
 
     /// <summary>Starts the intro; a second call does nothing.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using SpaceBase.Engine;
 using SpaceBase.Engine.Skeletal;
+using SpaceBase.Game.CPNS;
 
 namespace SpaceBase.Game;
 
@@ -56,6 +57,59 @@ public sealed class StartPanel : Behaviour
         // One set shows: the tablet's five tiles or the phone's four.
         if (Apps.Length > 0) Apps[0].transform.parent?.gameObject.SetActive(!isPad);
         if (App_pad.Length > 0) App_pad[0].transform.parent?.gameObject.SetActive(isPad);
+        if (CPNSData.config.isReady) FillTiles();
+        else
+        {
+            CPNSData.config.OnReady += FillTiles;
+            _waitingForCatalogue = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_waitingForCatalogue && World.HasCurrent) CPNSData.config.OnReady -= FillTiles;
+    }
+
+    private bool _waitingForCatalogue;
+
+    /// <summary>
+    /// Once the family corner's catalogue is in, the shown tiles take its start-page games in order: the
+    /// game's address at once, its icon and the "hot" badge when their checked downloads arrive. A tile
+    /// without a game, or whose icon fails, stays as the scene shows it.
+    /// </summary>
+    private void FillTiles()
+    {
+        if (_waitingForCatalogue) CPNSData.config.OnReady -= FillTiles;
+        _waitingForCatalogue = false;
+        var manager = CPManager.Instance;
+        if (!IsAlive || manager is null) return;
+        var data = CPNSData.config.config;
+        var tiles = isPad ? App_pad.Take(5).ToArray() : Apps.Take(4).ToArray();
+        int n = Math.Min(tiles.Length, data.startPageList.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var tile = tiles[i];
+            var game = data.startPageList[i];
+            tile.Link = game.link;
+            var icon = manager.AppendIcon(game.icon);
+            WhenLoaded(icon, () => { if (tile.IsAlive && icon.sprite is { } s) tile.sprite = s; });
+            if (string.IsNullOrEmpty(data.hoticon)) tile.moreApp ??= tile.image2?.sprite ?? MoreBadge(tile);
+            else
+            {
+                var hot = manager.AppendIcon(data.hoticon);
+                WhenLoaded(hot, () => { if (tile.IsAlive && hot.sprite is { } s) tile.moreApp = s; });
+            }
+        }
+        Log.Info($"start tiles: {n} from the catalogue");
+    }
+
+    private static Sprite? MoreBadge(recommendApp tile)
+        => tile.transform.childCount > 0 ? tile.transform.GetChild(0).gameObject.GetComponent<Image>()?.sprite : null;
+
+    private static void WhenLoaded(CPManager.IconItem item, Action loaded)
+    {
+        if (item.isReady) loaded();
+        else item.OnLoaded += loaded;
     }
 
     /// <summary>A 4:3-ish screen, or a device whose model name says it is a pad, counts as a tablet.</summary>
@@ -112,7 +166,7 @@ public sealed class StartPanel : Behaviour
     /// <summary>The maker's page in the store, for a parent: it opens only after the parental gate.</summary>
     public void MoreAppsBtn()
     {
-        CPNS.UrlOpener.OpenAfterGate("market://dev?id=" + Uri.EscapeDataString(DeveloperId));
+        UrlOpener.OpenAfterGate("market://dev?id=" + Uri.EscapeDataString(DeveloperId));
         MyFlurry.LogEvent(MoreAppsEvent);
     }
 }

@@ -10,19 +10,22 @@ public sealed class CPDemo : Behaviour
 
     protected override void Start()
     {
-        CPNSData.OnPrivacyComplete += OnPrivacyComplete;
+        CPNSData.OnPrivacyComplete.Subscribe(OnPrivacyComplete);
         btnTest?.onClick.AddListener(() =>
         {
-            CPManager.Instance?.ShowPrivacy(false);
+            CPManager.GetInstance().ShowPrivacy(false);
             btnTest.gameObject.SetActive(false);
         });
     }
 
     private void OnPrivacyComplete()
     {
-        CPNSData.OnPrivacyComplete -= OnPrivacyComplete;
+        CPNSData.OnPrivacyComplete.Unsubscribe(OnPrivacyComplete);
         if (Alive(cPStartPage)) cPStartPage!.gameObject.SetActive(true);
     }
 
-    protected override void OnDestroy() => CPNSData.OnPrivacyComplete -= OnPrivacyComplete;
+    protected override void OnDestroy()
+    {
+        if (World.HasCurrent) CPNSData.OnPrivacyComplete.Unsubscribe(OnPrivacyComplete);
+    }
 }

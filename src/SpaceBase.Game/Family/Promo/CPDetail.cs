@@ -26,13 +26,13 @@ public sealed class CPDetail : Behaviour
         btnClose?.onClick.AddListener(() => gameObject.SetActive(false));
         newGameItem?.onClick.AddListener(() =>
         {
-            CPNSData.RaiseLogEvent("更新位置的点击次数");
-            if (CPNSData.config.config.newGame is { } g) CPManager.Instance?.OpenLink(g.link);
+            CPNSData.OnLogEvent.Raise("更新位置的点击次数");
+            if (CPNSData.config.config.newGame is { } g) CPManager.OpenLink(g.link);
         });
         featuredGameItem?.onClick.AddListener(() =>
         {
-            CPNSData.RaiseLogEvent("热门推荐的点击次数");
-            if (CPNSData.config.config.feature is { } g) CPManager.Instance?.OpenLink(g.link);
+            CPNSData.OnLogEvent.Raise("热门推荐的点击次数");
+            if (CPNSData.config.config.feature is { } g) CPManager.OpenLink(g.link);
         });
         var data = CPNSData.config.config;
         var manager = CPManager.Instance;

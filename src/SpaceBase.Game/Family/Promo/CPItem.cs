@@ -74,9 +74,9 @@ public sealed class CPItem : Behaviour
     private void OnTap()
     {
         int n = transform.GetSiblingIndex() + 1;
-        CPNSData.RaiseLogEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        CPNSData.OnLogEvent.Raise(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             isStartPageItem ? "外推荐{0}位置的点击次数" : "内推荐{0}位置的点击次数", n));
-        CPManager.Instance?.OpenLink(link);
+        CPManager.OpenLink(link);
     }
 
     protected override void OnDestroy()

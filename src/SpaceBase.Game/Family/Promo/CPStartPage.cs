@@ -20,18 +20,18 @@ public sealed class CPStartPage : Behaviour
     {
         btnParent?.onClick.AddListener(() =>
         {
-            CPNSData.RaiseLogEvent("家长中心按钮的点击次数");
-            CPManager.Instance?.ShowParentVerify(ok => { if (ok) CPManager.Instance?.ShowParent(); });
+            CPNSData.OnLogEvent.Raise("家长中心按钮的点击次数");
+            CPManager.GetInstance().ShowParentVerify(ok => { if (ok) CPManager.GetInstance().ShowParent(); });
         });
         btnHot?.onClick.AddListener(() =>
         {
-            CPNSData.RaiseLogEvent("弹窗推荐按钮点击次数");
+            CPNSData.OnLogEvent.Raise("弹窗推荐按钮点击次数");
             CPManager.Instance?.ShowRecDetail();
         });
         btnFeatured?.onClick.AddListener(() =>
         {
-            CPNSData.RaiseLogEvent("热门推荐按钮点击次数");
-            if (CPNSData.config.config.rec is { } rec) CPManager.Instance?.OpenLink(rec.link);
+            CPNSData.OnLogEvent.Raise("热门推荐按钮点击次数");
+            if (CPNSData.config.config.rec is { } rec) CPManager.OpenLink(rec.link);
         });
         btnHot?.gameObject.SetActive(false);
         btnFeatured?.gameObject.SetActive(false);

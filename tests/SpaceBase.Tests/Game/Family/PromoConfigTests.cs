@@ -20,7 +20,7 @@ public class PromoConfigTests
         Assert.Same(data.games![0], data.detailList[8]); // a game may appear more than once
         Assert.All(data.games, g => Assert.StartsWith(rig.Server.BaseAddress + "icons/", g.icon));
         var request = Assert.Single(rig.Server.Requests, r => r.StartsWith("/cpv2/config", StringComparison.Ordinal));
-        Assert.Matches(@"^/cpv2/config\?id=com\.spacebase\.kids&p=android&r=(0|1|0\.\d+)$", request);
+        Assert.Matches(@"^/cpv2/config\?id=com\.example\.spacebase&p=android&r=(0|1|0\.\d+)$", request);
         // "rec" starts downloading at once; an empty "hoticon" queues nothing.
         Assert.Equal(new[] { data.rec!.icon }, rig.Manager.icons.Keys);
         Assert.Empty(rig.PromoErrors);
@@ -128,7 +128,6 @@ public class PromoConfigTests
         _ = name;
         using var rig = PromoRig.Start(promoAddress: address);
         rig.StartScreen(consented: consent);
-        if (consent) CPNSData.RaisePrivacyComplete();
         for (int i = 0; i < 60; i++) { rig.Host.Step(); Thread.Sleep(2); }
         Assert.Empty(rig.Server.Requests);
         Assert.False(CPNSData.config.isReady);
@@ -148,7 +147,7 @@ public class PromoConfigTests
         rig.Host.Step(2);
         Assert.Same(first, CPManager.Instance);
         Assert.False(SpaceBase.Engine.EngineObject.Alive(second));
-        CPNSData.RaisePrivacyComplete();
+        CPManager.GetInstance().ShowPrivacy(false);
         rig.WaitForConfigAnswer();
         rig.Host.Step(10);
         Assert.Equal(1, rig.RequestsOf("cpv2/config"));

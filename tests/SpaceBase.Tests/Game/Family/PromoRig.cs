@@ -53,15 +53,16 @@ internal sealed class PromoRig : IDisposable
     /// <summary>The manager alone, with consent given: the configuration request goes out.</summary>
     public PromoRig ManagerWithConsent()
     {
+        Host.Store.SetInt(ProgressKeys.PrivacyShowed, 1);
         Host.LoadScene(OnlyManager).Step();
-        CPNSData.RaisePrivacyComplete();
+        CPManager.GetInstance().ShowPrivacy(false);
         return this;
     }
 
     /// <summary>The start screen, consent given in an earlier run.</summary>
     public PromoRig StartScreen(bool consented = true)
     {
-        if (consented) Host.Store.SetInt("privacyshowed", 1);
+        if (consented) Host.Store.SetInt(ProgressKeys.PrivacyShowed, 1);
         Host.LoadScene(GameScenes.StartScene).Step(2);
         return this;
     }

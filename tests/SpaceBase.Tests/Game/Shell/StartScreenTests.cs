@@ -304,3 +304,35 @@ public class StartScreenTests
         host.StepUntilScene(ToScene.HubSceneName, 2000);
     }
 }
+
+public class StartTilesFromCatalogueTests
+{
+    [Fact]
+    public void ShownTilesTakeTheCataloguesStartPageGamesAndTheirIcons()
+    {
+        using var rig = PromoRig.Start(width: 1920, height: 1080).StartScreen();
+        rig.WaitForConfigAnswer();
+        var panel = GameObject.Find("StartPanel")!.GetComponent<StartPanel>()!;
+        var games = CPNSData.config.config.startPageList;
+        Assert.NotEmpty(games);
+        int n = Math.Min(4, games.Count);
+        rig.StepUntil(() => panel.Apps.Take(n).All(t => t.count == 1), "the tiles' pictures");
+        for (int i = 0; i < n; i++)
+        {
+            Assert.Equal(games[i].link, panel.Apps[i].Link);
+            Assert.NotNull(panel.Apps[i].sprite);
+            Assert.Same(panel.Apps[i].sprite, panel.Apps[i].image!.sprite);
+        }
+        Assert.Contains(rig.Host.InfoLines, l => l == $"start tiles: {n} from the catalogue");
+    }
+
+    [Fact]
+    public void WithoutACatalogueTheTilesStayAsTheSceneShowsThem()
+    {
+        using var rig = PromoRig.Start(promoAddress: false, width: 1920, height: 1080).StartScreen();
+        rig.Host.Step(60);
+        var panel = GameObject.Find("StartPanel")!.GetComponent<StartPanel>()!;
+        Assert.All(panel.Apps, t => Assert.Equal(0, t.count));
+        Assert.StartsWith("https://store.example.com/", panel.Apps[0].Link);
+    }
+}

@@ -2,96 +2,75 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using SpaceBase.Engine;
+using SpaceBase.Game.TumiFWK;
 
 namespace SpaceBase.Game.CPNS;
 
 /// <summary>
-/// The family corner's manager, kept across scene changes: after the privacy flow it fetches the
-/// promotion configuration, downloads the catalogue's icons one at a time (each address once per run)
-/// and opens the corner's pages. All requests run off the main thread and come back through the
-/// main-thread queue, so a slow server never holds up a frame.
+/// The manager's promotion part: after the privacy flow it fetches the promotion configuration,
+/// downloads the catalogue's icons one at a time (each address once per run) and opens the detail page.
+/// All requests run off the main thread and come back through the main-thread queue, so a slow server
+/// never holds up a frame.
 /// </summary>
-public sealed class CPManager : Behaviour
+public sealed partial class CPManager
 {
-    public const string ObjectName = "CPManager";
     public const string ConfigPath = "cpv2/config";
     public const string DetailTemplate = "cp/recdetail";
-    public const string GateTemplate = "cp/parentVerify";
-    public const string ParentsTemplate = "cp/forParents";
-
-    private static CPManager? instance;
-    private static World? s_instanceWorld;
-
-    /// <summary>The run's manager (one per world: a new world is a new run).</summary>
-    public static CPManager? Instance => Alive(instance) && World.HasCurrent && ReferenceEquals(s_instanceWorld, World.Current) ? instance : null;
 
     /// <summary>Limits of the requests; tests shorten the time limit.</summary>
     internal static PromoLimits Limits { get; set; } = PromoLimits.Default;
 
-    /// <summary>Scene data: the privacy dialog.</summary>
-    public GameObject? privacyDetail;
-
-    public GameObject? forParents, parentVerify;
     public CPDetail? cPDetail;
 
     public readonly Queue<IconItem> iconQueue = new();
     public readonly Dictionary<string, IconItem> icons = new(StringComparer.Ordinal);
     public IconItem? workingItem;
 
-    private bool _downloadStarted;
+    private bool _promoSubscribed, _downloadStarted;
     private readonly CancellationTokenSource _cancel = new();
 
-    /// <summary>The running manager, or a new one on an object of its own that survives scene changes.</summary>
-    public static CPManager GetInstance()
+    /// <summary>
+    /// One manager per run: a second one (a scene that builds its own) hands its scene data to the
+    /// first and goes, so the configuration is never fetched twice. True when this one stepped aside.
+    /// </summary>
+    private bool HandOverTo(CPManager? first)
     {
-        if (Instance is { } m) return m;
-        var go = new GameObject(ObjectName);
-        go.AddComponent<RectTransform>();
-        return go.AddComponent<CPManager>();
+        if (first is null || ReferenceEquals(first, this)) return false;
+        if (first.privacyDetail is null && privacyDetail is not null) first.privacyDetail = privacyDetail;
+        Log.Info("promo: a second manager hands over to the first");
+        Destroy(this);
+        return true;
     }
 
-    protected override void Awake()
+    partial void OnManagerAwake()
     {
-        // One manager per run: a second one (a scene that builds its own) hands its scene data to the
-        // first and goes, so the configuration is never fetched twice.
-        if (Instance is { } first && !ReferenceEquals(first, this))
-        {
-            if (first.privacyDetail is null && privacyDetail is not null) first.privacyDetail = privacyDetail;
-            Log.Info("promo: a second manager hands over to the first");
-            Destroy(this);
-            return;
-        }
-        instance = this;
-        s_instanceWorld = World.Current;
-        CPNSData.OnPrivacyComplete += OnPrivacyAccepted;
-        DontDestroyOnLoad(gameObject);
+        _promoSubscribed = true;
+        CPNSData.OnPrivacyComplete.Subscribe(OnPrivacyAccepted);
     }
 
-    protected override void Start()
+    partial void OnManagerStart()
     {
-        if (!ReferenceEquals(instance, this)) return;
-        CPNSData.OnLogEvent += OnLogEvent;
+        if (_promoSubscribed) CPNSData.OnLogEvent.Subscribe(OnLogEvent);
     }
 
     private void OnLogEvent(string name)
     {
         Log.Info("Log:" + name);
-        if (CPNSData.LogEventListenerCount == 1) Log.Error("promo: nothing listens to CPNSData.OnLogEvent; the app must subscribe to it");
+        if (CPNSData.OnLogEvent.SubscriberCount == 1) Log.Error("promo: nothing listens to CPNSData.OnLogEvent; the app must subscribe to it");
     }
 
-    protected override void OnDestroy()
+    partial void OnManagerDestroy()
     {
-        if (!ReferenceEquals(instance, this)) return;
-        CPNSData.OnPrivacyComplete -= OnPrivacyAccepted;
-        CPNSData.OnLogEvent -= OnLogEvent;
+        if (!_promoSubscribed) return;
         _cancel.Cancel();
-        instance = null;
-        s_instanceWorld = null;
+        if (!World.HasCurrent) return;
+        CPNSData.OnPrivacyComplete.Unsubscribe(OnPrivacyAccepted);
+        CPNSData.OnLogEvent.Unsubscribe(OnLogEvent);
     }
 
     private void OnPrivacyAccepted()
     {
-        CPNSData.OnPrivacyComplete -= OnPrivacyAccepted;
+        CPNSData.OnPrivacyComplete.Unsubscribe(OnPrivacyAccepted);
         if (_downloadStarted) return;
         _downloadStarted = true;
         var basis = GameSettings.Current.PromoBase;
@@ -115,11 +94,8 @@ public sealed class CPManager : Behaviour
     {
         var b = basis.EndsWith('/') ? basis : basis + "/";
         string platform = Application.isAndroid ? "android" : "ios";
-        return $"{b}{ConfigPath}?id={Uri.EscapeDataString(AppId)}&p={platform}&r={random.ToString("0.######", CultureInfo.InvariantCulture)}";
+        return $"{b}{ConfigPath}?id={Uri.EscapeDataString(GameSettings.Current.PackageId)}&p={platform}&r={random.ToString("0.######", CultureInfo.InvariantCulture)}";
     }
-
-    /// <summary>The app's package identifier, a setting of the build.</summary>
-    public const string AppId = "com.spacebase.kids";
 
     private void OnConfigAnswer(FetchResult result)
     {
@@ -149,9 +125,9 @@ public sealed class CPManager : Behaviour
         return item;
     }
 
-    protected override void Update()
+    partial void OnManagerUpdate()
     {
-        if (workingItem is not null || iconQueue.Count == 0) return;
+        if (!_promoSubscribed || workingItem is not null || iconQueue.Count == 0) return;
         var item = iconQueue.Dequeue();
         workingItem = item;
         var world = World.Current;
@@ -201,52 +177,15 @@ public sealed class CPManager : Behaviour
         if (ReferenceEquals(workingItem, item)) workingItem = null;
     }
 
-    /// <summary>The privacy flow (the dialog when it was never shown, else completion at once).</summary>
-    public void ShowPrivacy(bool force)
-    {
-        // The dialog itself belongs to the consent code; without it, consent is taken as given only
-        // when the player has been asked before.
-        if (force || Prefs.GetInt("privacyshowed") == 0)
-        {
-            Log.Info("promo: no privacy dialog in this build; the catalogue waits for consent");
-            return;
-        }
-        CPNSData.RaisePrivacyComplete();
-    }
-
-    /// <summary>Asks the parental gate; <paramref name="onChecked"/> hears whether an adult answered.</summary>
-    public void ShowParentVerify(Action<bool> onChecked)
-    {
-        Log.Error("promo: no parental gate in this build; the way out stays closed");
-        onChecked(false);
-    }
-
-    /// <summary>The parents' area, behind the gate.</summary>
-    public void ShowParent()
-    {
-        Log.Error("promo: no parents' area in this build");
-    }
-
     /// <summary>The detail page: made from its template on first use, then brought to the front.</summary>
     public void ShowRecDetail()
     {
-        if (!Alive(cPDetail))
-        {
-            var template = Templates.Get(DetailTemplate);
-            if (template is null) { Log.Error($"promo: no template \"{DetailTemplate}\""); return; }
-            cPDetail = Instantiate(template, transform).GetComponent<CPDetail>();
-            if (cPDetail is null) { Log.Error($"promo: \"{DetailTemplate}\" has no CPDetail"); return; }
-        }
-        else cPDetail!.transform.SetAsLastSibling();
-        cPDetail!.Show();
+        if (!Alive(cPDetail)) cPDetail = null;
+        ShowPage(ref cPDetail, DetailTemplate)?.Show();
     }
 
-    /// <summary>Opens a catalogue link: an adult answers the gate first, then the store link goes to the opener.</summary>
-    public void OpenLink(string link)
-    {
-        if (!PromoLinks.IsCatalogueLink(link)) { Log.Error("promo: refused link " + link); return; }
-        ShowParentVerify(ok => { if (ok) PromoOpener.OpenInStore(link); });
-    }
+    /// <summary>Opens a catalogue link: the parental gate comes first, then the store.</summary>
+    public static void OpenLink(string link) => TumiUtils.OpenInStore(link);
 
     /// <summary>One icon download.</summary>
     public sealed class IconItem
