@@ -297,10 +297,14 @@ def tile(main, shade, icon):
 
 
 def tile_more():
+    """The frame a tile gets with its downloaded icon: a white rounded border and a small "more" badge."""
     a = Art()
-    C.two_tone_circle(a, 0, 0, 40, C.RED, C.RED2)
-    for x in (-16, 0, 16):
-        a.circle(x, 0, 6, C.WHITE)
+    a.path("M-62 -78 H62 A16 16 0 0 1 78 -62 V62 A16 16 0 0 1 62 78 H-62 A16 16 0 0 1 -78 62 V-62 A16 16 0 0 1 -62 -78Z "
+           "M-58 -68 A10 10 0 0 0 -68 -58 V58 A10 10 0 0 0 -58 68 H58 A10 10 0 0 0 68 58 V-58 A10 10 0 0 0 58 -68Z",
+           C.WHITE, [(-78, -78), (78, 78)], extra=' fill-rule="evenodd"')
+    C.two_tone_circle(a, 62, -62, 22, C.RED, C.RED2)
+    for x in (52, 62, 72):
+        a.circle(x, -62, 3.5, C.WHITE)
     return a
 
 

@@ -118,7 +118,7 @@ public static class StartSceneBuilder
         {
             var pos = layout.TilesTopLeft + new Vector2(0f, -i * (layout.TileSize + layout.TileGap));
             var image = SceneKit.Picture($"{name}_{i + 1}", group.transform, tiles[i].Picture, new Vector2(0.5f, 0.5f), pos, new Vector2(layout.TileSize, layout.TileSize), touchable: true);
-            var more = SceneKit.Picture("more", image.transform, "Common/Start/Intro/tile_more", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(layout.TileSize * 0.5f, layout.TileSize * 0.5f));
+            var more = SceneKit.Picture("more", image.transform, "Common/Start/Intro/tile_more", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(layout.TileSize * 1.1f, layout.TileSize * 1.1f));
             more.gameObject.SetActive(false);
             var tile = image.gameObject.AddComponent<recommendApp>();
             tile.Link = tiles[i].Link;
