@@ -28,12 +28,21 @@ public static class FindLawSceneBuilder
         var pictures = GameData.Load<FindLawPictures>();
         var room = GameData.Load<FindLawRoom>();
         if (pictures is null || room is null) return; // the error line names the table
+        Furnish(root, pictures, room);
+    }
+
+    /// <summary>
+    /// Puts the game into a built room when the pictures are enough for the items, else writes the error
+    /// line and leaves the room bare: a short set would run out of wrong answers.
+    /// </summary>
+    public static QuestionContrl? Furnish(Transform root, FindLawPictures pictures, FindLawRoom room)
+    {
         if (QuestionContrl.PictureProblem(pictures.Pictures.Count, room.Items.Count) is { } problem)
         {
-            Log.Error("FindLaw: " + problem + "; the room has no game");
-            return;
+            Log.Error(Name + ": " + problem + "; the room has no game");
+            return null;
         }
-        Compose(root, pictures, room);
+        return Compose(root, pictures, room);
     }
 
     /// <summary>Puts the game into a built room and returns its controller.</summary>
