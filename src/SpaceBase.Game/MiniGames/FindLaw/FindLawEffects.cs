@@ -11,6 +11,8 @@ public static class FindLawEffects
 {
     public const string SparklePath = "FindLaw/Sparkle";
     public const int EffectOrder = 40;
+    /// <summary>Between the slot's card and its picture: the twinkles spread out from behind the picture just named.</summary>
+    public const int SparkleOrder = -5;
 
     private static readonly Color Star = Color.FromHex("#FFE36E"), White = Color.FromHex("#FFFFFF"),
         Pink = Color.FromHex("#FF8FC7"), Blue = Color.FromHex("#58B7FF"), Green = Color.FromHex("#5CD6A6"),
@@ -25,9 +27,12 @@ public static class FindLawEffects
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.5f;
         ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.sortingOrder = SparkleOrder;
         var stars = new GameObject("Stars");
         stars.transform.SetParent(go.transform, false);
-        var st = Burst(stars, "Common/Fx/star", Pink, Blue, 8, (1.2f, 2.6f), (0.6f, 0.9f), (0.25f, 0.4f), 0.2f);
+        // White and a pale gold only: the star picture is yellow already, and tints over it turn muddy.
+        var st = Burst(stars, "Common/Fx/star", White, Color.FromHex("#FFF4C2"), 8, (2.4f, 3.6f), (0.6f, 0.9f), (0.25f, 0.4f), 0.2f);
+        st.sortingOrder = SparkleOrder;
         st.shape.shapeType = ParticleSystemShapeType.Circle;
         st.shape.radius = 0.3f;
         return go;
