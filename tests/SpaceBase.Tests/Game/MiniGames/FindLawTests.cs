@@ -459,6 +459,41 @@ public sealed class FindLawTests
 
     // ---- the room ------------------------------------------------------------------------------------
 
+    [Theory]
+    [InlineData("twice", "$.Pictures[1]")]      // the same sprite under two names
+    [InlineData("missing", "$.Pictures[2].Sprite")]
+    [InlineData("two", "$.Pictures")]           // three pictures at least make a sequence
+    [InlineData("no voice", "$.Pictures[0].Voice")]
+    public void APictureTableThatCannotMakeQuestionsIsRefusedNamingTheEntry(string fault, string entry)
+    {
+        using var host = Open();
+        static string Pic(string id, string sprite, string voice = "Sound/FindLaw/apple")
+            => $"{{\"Id\":\"{id}\",\"Sprite\":\"{sprite}\",\"Voice\":\"{voice}\",\"En\":\"x\",\"Zh\":\"x\"}}";
+        var pics = fault switch
+        {
+            "twice" => new[] { Pic("a", "Props/Food/apple"), Pic("b", "Props/Food/apple"), Pic("c", "Props/Food/pear") },
+            "missing" => new[] { Pic("a", "Props/Food/apple"), Pic("b", "Props/Food/pear"), Pic("c", "FindLaw/none") },
+            "two" => new[] { Pic("a", "Props/Food/apple"), Pic("b", "Props/Food/pear") },
+            _ => new[] { Pic("a", "Props/Food/apple", "Sound/FindLaw/none"), Pic("b", "Props/Food/pear"), Pic("c", "Space/ufo") },
+        };
+        var json = "{\"Pictures\":[" + string.Join(",", pics) + "]}";
+        var ex = Assert.Throws<DataException>(() => GameData.Parse<FindLawPictures>(json, "pictures.json"));
+        Assert.Equal(entry, ex.Entry);
+    }
+
+    [Fact]
+    public void TheShippedTablesAreReadAndMakeAGame()
+    {
+        using var host = Open();
+        var pictures = GameData.Read<FindLawPictures>("FindLaw/pictures");
+        var room = GameData.Read<FindLawRoom>("FindLaw/room");
+        Assert.InRange(pictures.Pictures.Count, 12, 200);
+        Assert.InRange(room.Items.Count, 3, 8);
+        Assert.Null(QuestionContrl.PictureProblem(pictures.Pictures.Count, room.Items.Count));
+        Assert.All(Contrl.sprites, Assert.NotNull);
+        Assert.All(Contrl.clips, Assert.NotNull);
+    }
+
     [Fact]
     public void TooFewPicturesForTheItemsLeaveTheRoomWithoutAGameAndSaySo()
     {
