@@ -109,11 +109,14 @@ public sealed class QuestionContrl : Behaviour
     {
         _drawn = true;
         if (_broken) return;
-        if (Tf == null || Tf.childCount < LawSequence.Length || PictureProblem(sprites.Count, lawItems.Count) is { } problem)
+        // Checked again here, not only by the room's builder: an empty pool would have nothing to draw from.
+        var problem = PictureProblem(sprites.Count, lawItems.Count);
+        if (problem is null && Slots().Count < LawSequence.Length)
+            problem = $"the row has {Slots().Count} slot(s) with a picture, not {LawSequence.Length}";
+        if (problem is not null)
         {
             _broken = true;
-            Log.Error("QuestionContrl: " + (PictureProblem(sprites.Count, lawItems.Count)
-                ?? $"the row has {(Tf == null ? 0 : Tf.childCount)} slot(s), not {LawSequence.Length}") + "; no questions are asked");
+            Log.Error("QuestionContrl: " + problem + "; no questions are asked");
             return;
         }
 

@@ -494,8 +494,10 @@ public sealed class FindLawTests
         Assert.All(Contrl.clips, Assert.NotNull);
     }
 
-    [Fact]
-    public void TooFewPicturesForTheItemsLeaveTheRoomWithoutAGameAndSaySo()
+    [Theory]
+    [InlineData(true)]   // the room's builder checks before it builds the game
+    [InlineData(false)]  // a game put together without that check stops at its first question
+    public void TooFewPicturesForTheItemsAskNoQuestionAndSaySo(bool throughTheBuilder)
     {
         MyFlurry.ResetForTests();
         using var host = new GameTestHost(cat =>
@@ -508,12 +510,18 @@ public sealed class FindLawTests
                 var room = GameData.Read<FindLawRoom>("FindLaw/room");
                 // Three pictures make a sequence, but four items need three wrong answers.
                 var few = new FindLawPictures { Pictures = all.Pictures.Take(3).ToArray() };
-                FindLawSceneBuilder.Furnish(root, few, room with { Items = [.. room.Items, new Vector2(6f, -3f)] });
+                var four = room with { Items = [.. room.Items, new Vector2(6f, -3f)] };
+                if (throughTheBuilder) FindLawSceneBuilder.Furnish(root, few, four);
+                else FindLawSceneBuilder.Compose(root, few, four);
             });
         });
         host.LoadScene("FewPictures").Step(5);
-        Assert.Null(Camera.main!.GetComponent<QuestionContrl>());
-        Assert.Contains(host.ErrorLines, e => e.Contains("3 picture(s) for 4 answer item(s)", StringComparison.Ordinal));
+        var c = Camera.main!.GetComponent<QuestionContrl>();
+        if (throughTheBuilder) Assert.Null(c);
+        else Assert.Null(c!.TrueSprite);
+        var errors = host.ErrorLines.Where(e => !e.StartsWith(MyFlurry.LogPrefix, StringComparison.Ordinal)).ToArray();
+        Assert.Single(errors);
+        Assert.Contains("3 picture(s) for 4 answer item(s)", errors[0], StringComparison.Ordinal);
     }
 
     [Theory]
