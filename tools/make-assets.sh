@@ -22,6 +22,7 @@ python3 draw-planetpuzzle.py
 python3 script-planetpuzzle.py
 /usr/bin/python3 draw-title.py
 /usr/bin/python3 draw-silhouette.py
+python3 draw-family.py
 ./subset-font.sh
 ./make-sounds.sh
 ./make-voices.sh

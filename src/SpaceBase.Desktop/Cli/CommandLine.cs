@@ -37,6 +37,11 @@ public static class CommandLine
         ads.AcceptOnlyFromAmong("none", "demo");
         var webBase = new Option<string?>("--web-base") { Description = "Base address of the server info request", HelpName = "URL", CustomParser = r => ParseUrl(r, "--web-base") };
         var promoBase = new Option<string?>("--promo-base") { Description = "Base address of the promotion catalogue", HelpName = "URL", CustomParser = r => ParseUrl(r, "--promo-base") };
+        var privacyUrl = new Option<string?>("--privacy-url") { Description = "Address of the privacy policy page", HelpName = "URL", CustomParser = r => ParseUrl(r, "--privacy-url") };
+        var packageId = new Option<string?>("--package-id") { Description = "The app's id in the Android store", HelpName = "ID", CustomParser = ParsePackageId };
+        var appStoreId = new Option<int?>("--app-store-id") { Description = "The app's id in the other platform's store", HelpName = "N", CustomParser = r => Positive(r, "--app-store-id") };
+        var storeHost = new Option<string?>("--store-host") { Description = "Host of the other platform's store", HelpName = "HOST", CustomParser = ParseHost };
+        var openLinks = new Option<bool>("--open-links") { Description = "Open links in the desktop's browser (otherwise they are only logged; never with --script)" };
         var monkey = new Option<int?>("--monkey") { Description = "Headless random-input run over every scene with N events", HelpName = "N", CustomParser = r => Positive(r, "--monkey") };
         var monkeyScenes = new Option<string[]?>("--monkey-scenes")
         {
@@ -73,7 +78,7 @@ public static class CommandLine
         var root = new RootCommand("Space Base: a game about space and the planets for young children.")
         {
             lang, dataDir, size, msaa, fullscreen, headless, fixedStep, seed, script, record, frames, ads, webBase, promoBase,
-            monkey, monkeyScenes, perf, perfBaseline, gallery, galleryPage, testScene, showcase, assets,
+            privacyUrl, packageId, appStoreId, storeHost, openLinks, monkey, monkeyScenes, perf, perfBaseline, gallery, galleryPage, testScene, showcase, assets,
         };
 
         root.Options.Add(characterLab);
@@ -110,6 +115,11 @@ public static class CommandLine
             Ads = result.GetValue(ads) == "demo" ? AdsMode.Demo : AdsMode.None,
             WebBase = result.GetValue(webBase),
             PromoBase = result.GetValue(promoBase),
+            PrivacyUrl = result.GetValue(privacyUrl),
+            PackageId = result.GetValue(packageId),
+            AppStoreId = result.GetValue(appStoreId),
+            OtherStoreHost = result.GetValue(storeHost),
+            OpenLinks = result.GetValue(openLinks),
             MonkeyEvents = result.GetValue(monkey),
             MonkeyScenes = result.GetResult(monkeyScenes) is null ? null : result.GetValue(monkeyScenes),
             Perf = result.GetValue(perf),
@@ -164,6 +174,23 @@ public static class CommandLine
         if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
             return uri.AbsoluteUri;
         r.AddError($"{name}: \"{text}\" is not an absolute http or https address");
+        return null;
+    }
+
+    private static string? ParsePackageId(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        // A store id goes into store addresses: letters, digits, dots and underscores only.
+        if (text.Length is > 0 and <= 200 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_')) return text;
+        r.AddError($"--package-id \"{text}\": expected an id of letters, digits, dots and underscores, e.g. com.example.game");
+        return null;
+    }
+
+    private static string? ParseHost(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (Uri.CheckHostName(text) == UriHostNameType.Dns && text.Length <= 253) return text;
+        r.AddError($"--store-host \"{text}\": expected a host name, e.g. apps.example.com");
         return null;
     }
 

@@ -25,6 +25,12 @@ public sealed record HostOptions
     public AdsMode Ads { get; init; } = AdsMode.None;
     public string? WebBase { get; init; }
     public string? PromoBase { get; init; }
+    public string? PrivacyUrl { get; init; }
+    public string? PackageId { get; init; }
+    public int? AppStoreId { get; init; }
+    public string? OtherStoreHost { get; init; }
+    /// <summary>Hand opened addresses to the desktop's browser (never in scripted runs).</summary>
+    public bool OpenLinks { get; init; }
     /// <summary>Random events of a monkey run; null when not a monkey run.</summary>
     public int? MonkeyEvents { get; init; }
     /// <summary>Multisampling samples (0 or 4); null chooses by the renderer.</summary>
@@ -57,7 +63,11 @@ public sealed record HostOptions
 
     public GameSettings ToSettings()
     {
-        var s = new GameSettings { Ads = Ads, Scripted = Scripted };
+        var s = new GameSettings { Ads = Ads, Scripted = Scripted, OpenLinks = OpenLinks && !Scripted, LanguageFixed = Language is not null };
+        if (PrivacyUrl is not null) s = s with { PrivacyPolicyUrl = PrivacyUrl };
+        if (PackageId is not null) s = s with { PackageId = PackageId, GooglePlayId = PackageId };
+        if (AppStoreId is { } appStoreId) s = s with { AppStoreId = appStoreId };
+        if (OtherStoreHost is not null) s = s with { OtherStoreHost = OtherStoreHost };
         if (WebBase is not null) s = s with { WebBase = WebBase };
         if (PromoBase is not null) s = s with { PromoBase = PromoBase };
         return s;

@@ -63,8 +63,8 @@ public static class WindowHost
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            // A scripted run opens nothing for real: the address is only logged.
-            if (session.Script is null) world.App.Opener = SystemOpener.For(world.Log);
+            // Addresses are only logged unless --open-links asks for the browser; a scripted run never opens one.
+            if (session.Script is null && world.Options.Settings.OpenLinks) world.App.Opener = SystemOpener.For(world.Log);
             audioStart = Audio.RaylibAudio.StartAsync(world.Log);
 
             using var graphics = new Graphics(world, session.AssetsDir);

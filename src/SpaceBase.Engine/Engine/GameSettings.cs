@@ -26,6 +26,30 @@ public sealed record GameSettings
 
     public AdsMode Ads { get; init; } = AdsMode.None;
 
+    /// <summary>The privacy policy page the consent dialog and the parents' area link to.</summary>
+    public string PrivacyPolicyUrl { get; init; } = "https://www.example.com/privacy.html";
+
+    /// <summary>The app's own package identifier in the Android store.</summary>
+    public string PackageId { get; init; } = "com.example.spacebase";
+
+    /// <summary>The app's id in the Android store, as the rate prompt names it.</summary>
+    public string GooglePlayId { get; init; } = "com.example.spacebase";
+
+    /// <summary>The app's id in the other platform's store.</summary>
+    public int AppStoreId { get; init; } = 1000000000;
+
+    /// <summary>Web address of the Android store: "market:" addresses open as pages below it.</summary>
+    public string AndroidStoreWeb { get; init; } = "https://store.example.com/";
+
+    /// <summary>Host of the other platform's store, for the rate and update pages.</summary>
+    public string OtherStoreHost { get; init; } = "apps.example.com";
+
+    /// <summary>Hand opened addresses to the desktop's browser; off, they are only logged.</summary>
+    public bool OpenLinks { get; init; }
+
+    /// <summary>The language was chosen on the command line, so a stored choice does not override it.</summary>
+    public bool LanguageFixed { get; init; }
+
     /// <summary>True when input comes from a script or the monkey run: nothing leaves the process.</summary>
     public bool Scripted { get; init; }
 

@@ -32,6 +32,7 @@ public static class StartSceneBuilder
             new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), 360f, () => panel.StartBtnOnClick(ToScene.HubSceneName));
         SceneKit.Breathe(start.transform, 0.06f, 0.9f);
 
+        FamilyBuilder.StartScreen(canvas.transform);
         SceneKit.FadeIn(canvas.transform, null);
     }
 }

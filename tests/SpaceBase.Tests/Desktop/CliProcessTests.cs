@@ -178,6 +178,12 @@ public sealed partial class CliProcessTests : IDisposable
             +150 quit
             """);
         var recording = Path.Combine(_dir, "rec.txt");
+        // Consent given in an earlier launch, so the start button is not under the privacy dialog.
+        foreach (var d in new[] { "a", "b" })
+        {
+            Directory.CreateDirectory(DataDir(d));
+            System.IO.File.WriteAllText(Path.Combine(DataDir(d), "prefs.json"), "{\"privacyshowed\": 1}");
+        }
         var first = Executable.Run(new[] { "--headless", "--fixed-step", "--script", script, "--record", recording, "--data-dir", DataDir("a") });
         Assert.True(first.ExitCode == 0, first.All);
         var replay = Executable.Run(new[] { "--headless", "--fixed-step", "--script", recording, "--record", Path.Combine(_dir, "rec2.txt"), "--data-dir", DataDir("b") });

@@ -20,6 +20,7 @@ internal static class CardRoom
     {
         MyFlurry.ResetForTests();
         var host = new GameTestHost(GameScenes.RegisterAll, new GameTestOptions { Seed = seed, ScreenWidth = width, ScreenHeight = height });
+        host.Store.SetInt(ProgressKeys.PrivacyShowed, 1); // a returning player: no privacy dialog over the room
         host.AtStart();
         if (cardCountBefore >= 0) host.Store.SetInt("CardCount", cardCountBefore);
         // Built at the end of the first frame; the game starts and deals in the next.

@@ -18,6 +18,8 @@ internal static class ShellHost
             ScreenHeight = height,
             Language = language,
         });
+        // Consent was given in an earlier launch, as a returning player's store says: no privacy dialog.
+        host.Store.SetInt(ProgressKeys.PrivacyShowed, 1);
         // Interface buttons are pressed at their rectangle's centre, world things where a camera shows them.
         host.Locator = go => go.GetComponent<RectTransform>() is { } rt && go.GetComponentInParent<Canvas>() is not null
             ? rt.GetScreenRect().center
