@@ -2,7 +2,7 @@
 # Regenerates every generated asset, in order, then checks the result.
 # Usage: tools/make-assets.sh
 # Needs: node + npm (emoji), python3, Debian's fonttools, fonts-noto-cjk, fonts-comfortaa,
-# sox + libsox-fmt-all, espeak-ng. Each step is idempotent: unchanged input, unchanged files.
+# sox + libsox-fmt-all, espeak-ng, librsvg2-bin (rsvg-convert). Each step is idempotent: unchanged input, unchanged files.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 cd "$here"
@@ -23,6 +23,7 @@ python3 script-planetpuzzle.py
 /usr/bin/python3 draw-title.py
 /usr/bin/python3 draw-silhouette.py
 python3 draw-family.py
+python3 draw-promo.py
 ./subset-font.sh
 ./make-sounds.sh
 ./make-voices.sh

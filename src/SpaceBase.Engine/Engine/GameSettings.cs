@@ -16,12 +16,13 @@ public enum AdsMode
 public sealed record GameSettings
 {
     public const string DefaultWebBase = "https://www.example.com/";
-    public const string DefaultPromoBase = "https://promo.example.com/";
+    /// <summary>No promotion server in this build: the family corner makes no request and shows no catalogue.</summary>
+    public const string DefaultPromoBase = "";
 
     /// <summary>Base address of the server info request.</summary>
     public string WebBase { get; init; } = DefaultWebBase;
 
-    /// <summary>Base address of the promotion configuration and its icons.</summary>
+    /// <summary>Base address of the promotion configuration and its icons; empty: none.</summary>
     public string PromoBase { get; init; } = DefaultPromoBase;
 
     public AdsMode Ads { get; init; } = AdsMode.None;

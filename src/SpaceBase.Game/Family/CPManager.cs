@@ -24,7 +24,7 @@ public sealed partial class CPManager : Behaviour
     public ForParents? forParents;
     public ParentVerify? parentVerify;
 
-    /// <summary>The manager created last, or null.</summary>
+    /// <summary>The run's manager (the first one; a later one hands over to it), or null.</summary>
     public static CPManager? Instance => s_instance.Value.Manager is { IsAlive: true } m ? m : null;
 
     /// <summary>The live manager, or a new one (with its canvas and privacy dialog) when there is none.</summary>
@@ -37,6 +37,7 @@ public sealed partial class CPManager : Behaviour
 
     protected override void Awake()
     {
+        if (HandOverTo(Instance)) return;
         s_instance.Value.Manager = this;
         DontDestroyOnLoad(gameObject);
         Scenes.FamilyBuilder.RegisterTemplates();

@@ -13,14 +13,11 @@ internal static class FamilyBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    /// <summary>The start screen's part: the manager, the consent step and the parents' button in a corner.</summary>
+    /// <summary>The start screen's part: the manager and the consent step (the parents' button is the promotion strip's).</summary>
     public static void StartScreen(Transform canvas)
     {
         CPManager.GetInstance();
         canvas.gameObject.AddComponent<PrivacyOnStart>();
-        var button = SceneKit.PictureButton("ParentsButton", canvas, "Family/parents", new Vector2(1f, 1f), new Vector2(-110f, -110f), 150f,
-            () => CPManager.GetInstance().ShowParentVerify(passed => { if (passed) CPManager.GetInstance().ShowParent(); }));
-        button.gameObject.transform.SetAsLastSibling();
     }
 
     public static CPManager BuildManager()

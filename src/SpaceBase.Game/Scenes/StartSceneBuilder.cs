@@ -31,8 +31,8 @@ public static class StartSceneBuilder
         var start = SceneKit.PictureButton("StartButton", canvas.transform, "Common/Start/start_button",
             new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), 360f, () => panel.StartBtnOnClick(ToScene.HubSceneName));
         SceneKit.Breathe(start.transform, 0.06f, 0.9f);
-
         FamilyBuilder.StartScreen(canvas.transform);
+        StartPromoCorner.Host(canvas.transform);
         SceneKit.FadeIn(canvas.transform, null);
     }
 }
