@@ -18,6 +18,7 @@ python3 draw-starlines.py
 python3 script-starlines.py
 python3 draw-card.py
 python3 draw-diff.py
+python3 draw-findlaw.py
 python3 draw-planetpuzzle.py
 python3 script-planetpuzzle.py
 /usr/bin/python3 draw-title.py

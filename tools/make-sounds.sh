@@ -274,3 +274,49 @@ done
 mix intro_dry "${parts[@]}"
 $SOX "$tmp/intro_dry.wav" "$tmp/intro_raw.wav" lowpass 6000 reverb 25 50 50 trim 0 6.2
 finish intro intro_raw 0.01 0.4
+
+# ---- find the pattern ("FindLaw"): assets/Sound/FindLaw/ --------------------------------------
+out="$root/assets/Sound/FindLaw"
+mkdir -p "$out"
+
+# true: a warm plucked "pa-ding!" up a fifth as the picture fills its slot
+$SOX -n -r $RATE -c 1 -b 16 "$tmp/flt1.wav" synth 0.18 pluck 784 fade q 0.003 0.18 0.1
+$SOX -n -r $RATE -c 1 -b 16 "$tmp/flt2.wav" synth 0.55 pluck 1175 fade q 0.003 0.55 0.45
+tone flt2h 0.5 sine 2350 fade q 0.003 0.35 0.3 gain -18
+mix flt2m flt2 flt2h
+delay flt2d flt2m 0.12
+mix flt_dry flt1 flt2d
+$SOX "$tmp/flt_dry.wav" "$tmp/flt_raw.wav" reverb 20 50 40 pad 0 0.1
+finish true flt_raw 0.003 0.2
+
+# false: two soft low "bup-bup" notes stepping down, muffled so that a wrong guess never sounds harsh
+tone flf1 0.13 sine 294:262 fade q 0.006 0.13 0.08 lowpass 1500
+tone flf2 0.2 sine 233:196 fade q 0.006 0.2 0.14 lowpass 1300
+silence flfg 0.05
+join flf_dry flf1 flfg flf2
+finish false flf_dry 0.006 0.1
+
+# level: a bouncy fanfare (C5 E5 G5, then a held C6 chord) for every third answer
+t=0; parts=()
+for f in 523 659 784; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/fll$f.wav" synth 0.2 pluck "$f" synth 0.2 sine amod 6 10 fade q 0.003 0.2 0.12
+  delay "flld$f" "fll$f" "$t"; parts+=("flld$f"); t=$(awk -v t=$t 'BEGIN{print t+0.14}')
+done
+for f in 523 659 784 1047; do
+  $SOX -n -r $RATE -c 1 -b 16 "$tmp/flc$f.wav" synth 1.1 pluck "$f" fade q 0.003 1.1 0.85 gain -3
+  delay "flcd$f" "flc$f" 0.46; parts+=("flcd$f")
+done
+mix fll_dry "${parts[@]}"
+$SOX "$tmp/fll_dry.wav" "$tmp/fll_raw.wav" lowpass 5200 reverb 30 50 60 pad 0 0.1
+finish level fll_raw 0.003 0.35
+
+# confetti: a shower of high twinkles over a soft airy swoosh while the stars and confetti fall
+$SOX -n -r $RATE -c 1 -b 16 "$tmp/flsw.wav" synth 1.8 pinknoise band 3000 2000 fade h 0.3 1.8 1.0 gain -16
+t=0.05; parts=(flsw)
+for f in 2637 3136 2349 3520 2794 3951 2637 3136 2349 2794; do
+  tone "flw$f$t" 0.2 sine "$f" fade q 0.002 0.2 0.18 gain -14
+  delay "flwd$f$t" "flw$f$t" "$t"; parts+=("flwd$f$t"); t=$(awk -v t=$t 'BEGIN{print t+0.14}')
+done
+mix flw_dry "${parts[@]}"
+$SOX "$tmp/flw_dry.wav" "$tmp/flw_raw.wav" reverb 40 50 80 pad 0 0.1
+finish confetti flw_raw 0.05 0.5

@@ -73,15 +73,19 @@ public sealed class RasterWorkers : IDisposable
         return (w, h);
     }
 
+    /// <summary>Steps of scale per doubling.</summary>
+    public const int StepsPerOctave = 4;
+
     /// <summary>
-    /// Scales are rounded up to steps of √2, so nearby sizes share one raster (and one cache file) and
-    /// a slowly growing window does not re-rasterize every frame.
+    /// Scales are rounded up to steps of the fourth root of 2, so nearby sizes share one raster (and one
+    /// cache file) and a slowly growing window does not re-rasterize every frame. Steps of √2 made a
+    /// 720p window's pictures at 1.39 times the size drawn, nearly twice the memory.
     /// </summary>
     public static float QuantizeScale(float scale)
     {
         if (!(scale > 0f) || float.IsInfinity(scale)) return 1f;
-        float steps = MathF.Ceiling(2f * MathF.Log2(scale) - 1e-4f);
-        return MathF.Pow(2f, Math.Clamp(steps, -8f, 12f) / 2f);
+        float steps = MathF.Ceiling(StepsPerOctave * MathF.Log2(scale) - 1e-4f);
+        return MathF.Pow(2f, Math.Clamp(steps, -4f * StepsPerOctave, 6f * StepsPerOctave) / StepsPerOctave);
     }
 
     private void Work()
@@ -117,9 +121,13 @@ public sealed class RasterWorkers : IDisposable
         }
     }
 
+    /// <summary>Pictures this large are backdrops, drawn near their own size: they go without smaller levels.</summary>
+    public const int NoMipmapsFrom = 1_000_000;
+
     /// <summary>The smaller levels are made here, off the main thread, which then only uploads.</summary>
     private static Raster Mipmapped(Raster r)
     {
+        if (r.Width * r.Height >= NoMipmapsFrom) return r;
         using (r) return r.WithMipmaps();
     }
 

@@ -171,8 +171,10 @@ public sealed class TextureStore : IDisposable
     {
         var image = new Raylib_cs.Image { Data = (void*)raster.Address, Width = raster.Width, Height = raster.Height, Mipmaps = raster.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = Raylib.LoadTextureFromImage(image);
-        if (raster.Levels == 1) Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // A backdrop comes without smaller levels (a quarter of its memory) and is drawn near its own size.
+        bool large = raster.Width * raster.Height >= RasterWorkers.NoMipmapsFrom;
+        if (raster.Levels == 1 && !large) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }

@@ -93,29 +93,42 @@ public sealed class Monkey
         for (int i = 0; i < names.Length; i++)
         {
             int share = events / names.Length + (i < events % names.Length ? 1 : 0);
-            VisitScene(names[i], share);
+            VisitScene(names[i], share, stay: scenes is not null);
         }
         return new MonkeyReport(_eventsDone, names.Length, _exceptions, _lost.Count, _stuck.Count,
             _errors.ToArray(), _lostNames.ToArray(), _stuckNames.ToArray());
     }
 
-    private void VisitScene(string name, int events)
+    /// <param name="stay">Named scenes only: a gesture that leaves the scene (its home button, a door) is
+    /// followed by loading it again, so that every event lands in the scene asked for.</param>
+    private void VisitScene(string name, int events, bool stay = false)
     {
-        try { _world.Scenes.Load(name); }
-        catch (ArgumentException ex) { _world.Log.Error($"monkey: cannot load {name}: {ex.Message}"); return; }
-        for (int f = 0; f < LoadTimeoutFrames && !_world.Scenes.IsLoaded(name); f++) Step();
-        Steps(SettleFrames);
+        if (!Enter(name, stay)) return;
         for (int e = 0; e < events; e++)
         {
             Gesture();
             _eventsDone++;
             Steps(_rng.Next(1, 8));
+            if (stay && _world.Scenes.Active.name != name)
+            {
+                _session.Feed.CancelAll();
+                if (!Enter(name, stay)) return;
+            }
         }
         // Every finger is up now; whoever still holds one after a second has lost track of it.
         _session.Feed.CancelAll();
         Steps(StuckAfterFrames);
         CheckStuck();
         CheckLost();
+    }
+
+    private bool Enter(string name, bool shown)
+    {
+        try { _world.Scenes.Load(name); }
+        catch (ArgumentException ex) { _world.Log.Error($"monkey: cannot load {name}: {ex.Message}"); return false; }
+        for (int f = 0; f < LoadTimeoutFrames && !(_world.Scenes.IsLoaded(name) && (!shown || _world.Scenes.Active.name == name)); f++) Step();
+        Steps(SettleFrames);
+        return true;
     }
 
     private void Step()

@@ -78,7 +78,7 @@ public abstract class Behaviour : Component
 
 /// <summary>
 /// Sets a class's place in the update order: lower runs first; classes without it have 0.
-/// Ties break on creation order.
+/// Classes that share a value run one class after another, each class's components in creation order.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class ExecutionOrderAttribute(int order) : Attribute

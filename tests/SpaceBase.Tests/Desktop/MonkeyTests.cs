@@ -45,6 +45,29 @@ public sealed class MonkeyTests : IDisposable
         }
     }
 
+    /// <summary>Leaves for another scene when first touched, as a home button or a door does.</summary>
+    private sealed class Leaver : Behaviour
+    {
+        public static bool Left;
+        protected internal override void Update()
+        {
+            if (Left || Input.touchCount == 0) return;
+            Left = true;
+            SceneManager.LoadScene("CounterScene");
+        }
+    }
+
+    /// <summary>Counts the fingers that come down in its scene.</summary>
+    private sealed class Counter : Behaviour
+    {
+        public static int Began;
+        protected internal override void Update()
+        {
+            foreach (var t in Input.touches)
+                if (t.phase == TouchPhase.Began) Began++;
+        }
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update()
@@ -74,6 +97,8 @@ public sealed class MonkeyTests : IDisposable
             Scene<Polite>(c, "PoliteScene");
             Scene<Runaway>(c, "RunawayScene");
             Scene<Thrower>(c, "ThrowerScene");
+            Scene<Leaver>(c, "LeaverScene");
+            Scene<Counter>(c, "CounterScene");
         }, scenes, firstScene: scenes[0]);
     }
 
@@ -95,6 +120,18 @@ public sealed class MonkeyTests : IDisposable
         Assert.True(r.Exceptions > 0);
         Assert.Contains(r.FirstErrors, e => e.Contains("touched", StringComparison.Ordinal));
         Assert.Equal($"monkey: 40 events, 3 scenes, {r.Exceptions} exceptions, 0 lost objects, 1 stuck fingers", r.Line);
+    }
+
+    [Fact]
+    public void ANamedSceneThatIsLeftIsEnteredAgainSoNoEventLandsElsewhere()
+    {
+        Leaver.Left = false;
+        Counter.Began = 0;
+        var r = RunOn("LeaverScene");
+        Assert.True(Leaver.Left);
+        // Only the rest of the gesture that left may land there (a second finger), not the events after it.
+        Assert.InRange(Counter.Began, 0, 1);
+        Assert.Equal((40, 1, 0, 0, 0), (r.Events, r.Scenes, r.Exceptions, r.Lost, r.Stuck));
     }
 
     public void Dispose()

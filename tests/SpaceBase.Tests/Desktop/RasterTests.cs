@@ -85,6 +85,24 @@ public sealed class RasterTests : IDisposable
     }
 
     [Fact]
+    public void OnlyPicturesSmallerThanABackdropComeWithTheirSmallerLevels()
+    {
+        using var workers = new RasterWorkers(null, threads: 2);
+        var good = Svg("halves.svg", TwoHalves);
+        workers.Request(new RasterRequest(good, 64, 32), urgent: true);
+        workers.Request(new RasterRequest(good, 2000, 500), urgent: true); // exactly the backdrop threshold
+        var results = new List<RasterResult>();
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (results.Count < 2 && DateTime.UtcNow < deadline)
+        {
+            if (workers.TryTake(out var r)) results.Add(r); else Thread.Sleep(5);
+        }
+        Assert.Equal(Raster.LevelsFor(64, 32), results.Single(r => r.Raster!.Width == 64).Raster!.Levels);
+        Assert.Equal(1, results.Single(r => r.Raster!.Width == 2000).Raster!.Levels);
+        foreach (var r in results) r.Raster?.Dispose();
+    }
+
+    [Fact]
     public void WorkersStopMakingPicturesWhileTooManyWaitToBeCollected()
     {
         using var workers = new RasterWorkers(null, threads: 2, waitingCapBytes: 1);
@@ -143,12 +161,15 @@ public sealed class RasterTests : IDisposable
 
     [Theory]
     [InlineData(1f, 1f)]
-    [InlineData(0.72f, 1f)]       // 720p: rounded up to the next step
-    [InlineData(1.05f, 1.4142f)]
+    [InlineData(0.72f, 0.8409f)]  // 720p: rounded up to the next step, not to 1
+    [InlineData(1.05f, 1.1892f)]
     [InlineData(1.4142f, 1.4142f)]
-    [InlineData(1.5f, 2f)]
+    [InlineData(1.5f, 1.6818f)]
     [InlineData(0.3f, 0.3536f)]
-    public void ScalesSnapUpToStepsOfTheSquareRootOfTwo(float asked, float expected)
+    [InlineData(0f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(1e-9f, 0.0625f)]  // clamped to the smallest step
+    public void ScalesSnapUpToStepsOfTheFourthRootOfTwo(float asked, float expected)
         => Assert.Equal(expected, RasterWorkers.QuantizeScale(asked), 3);
 
     public void Dispose()
