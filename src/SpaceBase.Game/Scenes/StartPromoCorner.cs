@@ -8,21 +8,7 @@ public static class StartPromoCorner
 {
     public static CPStartPage Host(Transform canvas)
     {
-        var page = PromoPagesBuilder.StartPage(canvas);
-        page.gameObject.AddComponent<StartCornerHooks>();
-        return page;
-    }
-}
-
-/// <summary>Ties the corner to the start screen: the corner's taps go on to the analytics events.</summary>
-public sealed class StartCornerHooks : Behaviour
-{
-    protected override void Start() => CPNSData.OnLogEvent.Subscribe(Forward);
-
-    private static void Forward(string name) => MyFlurry.LogEvent(name);
-
-    protected override void OnDestroy()
-    {
-        if (World.HasCurrent) CPNSData.OnLogEvent.Unsubscribe(Forward);
+        // Its events reach the analytics through the intro's listener on the same screen.
+        return PromoPagesBuilder.StartPage(canvas);
     }
 }

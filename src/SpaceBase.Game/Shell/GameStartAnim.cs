@@ -74,8 +74,7 @@ public sealed class GameStartAnim : Behaviour
     private static void OnCornerEvent(string name)
     {
         Log.Info("Log:" + name);
-        // The corner's own start-screen hook may already pass its events on: an event counts once.
-        if (GameObject.FindObjectOfType<StartCornerHooks>() is null) MyFlurry.LogEvent(name);
+        MyFlurry.LogEvent(name);
     }
 
     /// <summary>Starts the intro; a second call does nothing.</summary>

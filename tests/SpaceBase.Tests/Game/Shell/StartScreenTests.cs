@@ -117,6 +117,17 @@ public class StartScreenTests
     }
 
     [Fact]
+    public void ACornerEventIsLoggedAndCountedOnceOnTheStartScreen()
+    {
+        using var host = StartWith("");
+        host.Step();
+        CPNSData.OnLogEvent.Raise("外推荐2位置的点击次数");
+        host.Step();
+        Assert.Contains("Log:外推荐2位置的点击次数", host.InfoLines);
+        Assert.Single(host.AnalyticsRecord, e => e.Name == "外推荐2位置的点击次数");
+    }
+
+    [Fact]
     public void ServerInfoAnswerIsParsedByMemberNameAndTheQueryComesInOrder()
     {
         const string answer = """{"baseUrl":"https://cdn.example/","apps":[{"icon":"a.png","link":"https://x.example/a"},{"icon":"b.png"}],"more":"more.png","extra":1}""";
