@@ -16,7 +16,7 @@ public sealed partial class CPManager : Behaviour
     public const int CanvasOrder = 900;
 
     private static readonly PerRun<Holder> s_instance = new(() => new Holder());
-    private sealed class Holder { public CPManager? Manager; }
+    private sealed class Holder { public CPManager? Manager, Built; }
 
     /// <summary>The privacy dialog (set by the manager's builder).</summary>
     public PrivacyDetail? privacyDetail;
@@ -28,7 +28,14 @@ public sealed partial class CPManager : Behaviour
     public static CPManager? Instance => s_instance.Value.Manager is { IsAlive: true } m ? m : null;
 
     /// <summary>The live manager, or a new one (with its canvas and privacy dialog) when there is none.</summary>
-    public static CPManager GetInstance() => Instance ?? Scenes.FamilyBuilder.BuildManager();
+    public static CPManager GetInstance()
+    {
+        if (Instance is { } live) return live;
+        // A manager built with a scene wakes with it; until then, asking again must not build a second one.
+        var holder = s_instance.Value;
+        if (holder.Built is { IsAlive: true } built) return built;
+        return holder.Built = Scenes.FamilyBuilder.BuildManager();
+    }
 
     partial void OnManagerAwake();
     partial void OnManagerStart();

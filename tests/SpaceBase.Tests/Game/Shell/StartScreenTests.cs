@@ -117,6 +117,15 @@ public class StartScreenTests
     }
 
     [Fact]
+    public void TheStartScreenBuildsOneFamilyManager()
+    {
+        using var host = StartWith("");
+        host.Step(2);
+        Assert.Single(GameObject.FindObjectsOfType<CPManager>());
+        Assert.DoesNotContain(host.InfoLines, l => l.Contains("second manager", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ACornerEventIsLoggedAndCountedOnceOnTheStartScreen()
     {
         using var host = StartWith("");
