@@ -9,33 +9,78 @@ namespace SpaceBase.Desktop.Drawing;
 public sealed class FontStore : IDisposable
 {
     public const int BaseSize = 64;
+    // Room around each glyph in the atlas, so trilinear filtering never reaches a neighbour.
+    private const int Padding = 4;
     private bool _owned;
 
-    public FontStore(string? assetsDir, Engine.LogSink log)
+    public FontStore(string? assetsDir, Engine.LogSink log) : this(assetsDir, log, Prepare(assetsDir)) { }
+
+    /// <summary>Uploads a font made by <see cref="Prepare"/> (on this, the window's thread).</summary>
+    public unsafe FontStore(string? assetsDir, Engine.LogSink log, PreparedFont? prepared)
     {
-        var fontPath = assetsDir is null ? null : Path.Combine(assetsDir, "Fonts", "SpaceBaseSC.otf");
-        if (fontPath is not null && File.Exists(fontPath))
+        if (prepared is { } p)
         {
-            var codepoints = Codepoints(Path.Combine(assetsDir!, "Text", "strings.txt"));
-            _has = new HashSet<int>(codepoints);
-            var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            var tex = Raylib.LoadTextureFromImage(p.Atlas);
+            Raylib.UnloadImage(p.Atlas);
+            if (tex.Id != 0)
             {
-                Font = Premultiply(font, unloadOriginal: true);
+                Raylib.GenTextureMipmaps(&tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Font = new Font { BaseSize = BaseSize, GlyphCount = p.Count, GlyphPadding = Padding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
+                _has = p.Has;
                 _owned = true;
                 Size = BaseSize;
                 return;
             }
-            log.Error($"cannot load the font {fontPath}: drawing text with the built-in font");
+            Raylib.UnloadFontData(p.Glyphs, p.Count);
+            Raylib.MemFree(p.Recs);
+            log.Error($"cannot load the font {p.Path}: drawing text with the built-in font");
         }
+        else if (FontPath(assetsDir) is { } path && File.Exists(path)) log.Error($"cannot load the font {path}: drawing text with the built-in font");
         else log.Info("the game font is not there yet: drawing text with the built-in font");
         Font = Premultiply(Raylib.GetFontDefault(), unloadOriginal: false);
         Size = Font.BaseSize;
     }
 
+    /// <summary>
+    /// The glyphs of every text the game shows, drawn into one premultiplied atlas. Needs no window, so the
+    /// host starts it on another thread while the window opens (about 300 ms saved at start).
+    /// </summary>
+    public static unsafe PreparedFont? Prepare(string? assetsDir)
+    {
+        if (FontPath(assetsDir) is not { } path || !File.Exists(path)) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        var codepoints = Codepoints(Path.Combine(assetsDir!, "Text", "strings.txt"));
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, cp, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(&atlas);
+        return new PreparedFont(path, glyphs, recs, codepoints.Length, atlas, new HashSet<int>(codepoints));
+    }
+
+    private static string? FontPath(string? assetsDir) => assetsDir is null ? null : Path.Combine(assetsDir, "Fonts", "SpaceBaseSC.otf");
+
     public Font Font { get; private set; }
 
     private readonly HashSet<int>? _has;
+
+    /// <summary>A font's glyphs and atlas, made off the window's thread and not yet on the card.</summary>
+    public sealed unsafe class PreparedFont(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, HashSet<int> has)
+    {
+        public string Path { get; } = path;
+        internal GlyphInfo* Glyphs { get; } = glyphs;
+        internal Rectangle* Recs { get; } = recs;
+        public int Count { get; } = count;
+        internal Image Atlas { get; } = atlas;
+        public HashSet<int> Has { get; } = has;
+    }
 
     /// <summary>Characters of <paramref name="text"/> the font cannot draw (none when the built-in font is in use).</summary>
     public IEnumerable<int> Missing(string text)

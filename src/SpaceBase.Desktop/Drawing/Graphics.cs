@@ -24,14 +24,14 @@ public sealed class Graphics : IDisposable
     private bool _releaseDue;
     private PicturePreparation? _preparing;
 
-    public Graphics(World world, string? assetsDir, string? manifestFile = null)
+    public Graphics(World world, string? assetsDir, string? manifestFile = null, Task<FontStore.PreparedFont?>? font = null)
     {
         _world = world;
         AssetsDir = assetsDir;
         _manifestFile = manifestFile ?? SceneManifest.DefaultFile();
         _workers = new RasterWorkers(new RasterCache(RasterCache.DefaultDirectory()));
         Textures = new TextureStore(_workers, world.Log, SceneManifest.Load(_manifestFile, assetsDir));
-        Fonts = new FontStore(assetsDir, world.Log);
+        Fonts = font is null ? new FontStore(assetsDir, world.Log) : new FontStore(assetsDir, world.Log, font.GetAwaiter().GetResult());
         Scene = new SceneDrawer(world, Textures, Fonts);
         world.Scenes.Preparer = Prepare;
         world.Scenes.SceneUnloaded += OnSceneUnloaded;

@@ -22,6 +22,8 @@ public static class WindowHost
     {
         var world = session.World;
         MallocArenas.Limit();
+        // The font's glyphs need no window: they are drawn while it opens.
+        var font = Task.Run(() => FontStore.Prepare(session.AssetsDir));
         // --perf measures drawing without waiting for the screen, so it leaves vsync off and paces itself.
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Perf) flags |= ConfigFlags.VSyncHint;
@@ -67,7 +69,7 @@ public static class WindowHost
             if (session.Script is null && world.Options.Settings.OpenLinks) world.App.Opener = SystemOpener.For(world.Log);
             audioStart = Audio.RaylibAudio.StartAsync(world.Log);
 
-            using var graphics = new Graphics(world, session.AssetsDir);
+            using var graphics = new Graphics(world, session.AssetsDir, font: font);
             if (options.PerfBaseline) return PerfBaseline.Run(session, graphics, options, hostScenes, firstScene);
             return Loop(session, graphics, audioStart, hostScenes, firstScene);
         }
@@ -88,6 +90,7 @@ public static class WindowHost
         var view = UpdateViewport(world);
         graphics.HoldScenesForPictures = !scripted && !session.World.Options.FixedStep;
         var sinceOpen = Stopwatch.StartNew();
+        double processToWindowMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         // The start screen and the loading screen are shown first and on every switch: their pictures
         // are made before the first frame and kept.
         graphics.WarmUp(() => UpdateViewport(world), [firstScene ?? GameScenes.StartScene, ToScene.LoadingSceneName]);
@@ -192,7 +195,7 @@ public static class WindowHost
             if (spare > 0) Raylib.WaitTime(spare);
         }
         if (session.Stats is not null)
-            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized, {graphics.Textures.Released} let go; {waiting.ShownMissing} pictures shown missing; first scene {firstSceneMs:0} ms after the window opened");
+            Console.WriteLine($"textures: {graphics.Textures.TextureCount} on the card, {graphics.Textures.CacheHits} from the disk cache, {graphics.Textures.Rasterized} rasterized, {graphics.Textures.Released} let go; {waiting.ShownMissing} pictures shown missing; first scene {firstSceneMs:0} ms after the window opened, {processToWindowMs:0} ms after the process started");
         return session.End();
     }
 
