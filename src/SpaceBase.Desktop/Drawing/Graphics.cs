@@ -23,14 +23,17 @@ public sealed class Graphics : IDisposable
     private readonly HashSet<string> _expected = new(StringComparer.Ordinal);
     private bool _releaseDue;
     private PicturePreparation? _preparing;
+    private readonly PictureSupply _pictures;
 
-    public Graphics(World world, string? assetsDir, string? manifestFile = null, Task<FontStore.PreparedFont?>? font = null)
+    public Graphics(World world, string? assetsDir, string? manifestFile = null, Task<FontStore.PreparedFont?>? font = null, PictureSupply? pictures = null)
     {
         _world = world;
         AssetsDir = assetsDir;
-        _manifestFile = manifestFile ?? SceneManifest.DefaultFile();
-        _workers = new RasterWorkers(new RasterCache(RasterCache.DefaultDirectory()));
-        Textures = new TextureStore(_workers, world.Log, SceneManifest.Load(_manifestFile, assetsDir));
+        _pictures = pictures ?? PictureSupply.Start(assetsDir, world.Log, manifestFile: manifestFile);
+        _pictures.HandOver();
+        _manifestFile = _pictures.ManifestFile;
+        _workers = _pictures.Workers;
+        Textures = _pictures.Textures;
         Fonts = font is null ? new FontStore(assetsDir, world.Log) : new FontStore(assetsDir, world.Log, font.GetAwaiter().GetResult());
         Scene = new SceneDrawer(world, Textures, Fonts);
         world.Scenes.Preparer = Prepare;
@@ -86,10 +89,7 @@ public sealed class Graphics : IDisposable
         WarmUp(view, []);
     }
 
-    private void WarmScene(string scene)
-    {
-        foreach (var (path, w, h) in Textures.Manifest.For(scene)) Textures.Warm(path, (w, h), scene);
-    }
+    private void WarmScene(string scene) => _pictures.Warm(scene);
 
     /// <summary>
     /// Uploads finished pictures for up to <paramref name="budgetMs"/> without drawing: while a frame waits

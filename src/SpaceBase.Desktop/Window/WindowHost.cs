@@ -22,8 +22,9 @@ public static class WindowHost
     {
         var world = session.World;
         MallocArenas.Limit();
-        // The font's glyphs need no window: they are drawn while it opens.
+        // The font's glyphs and the first scenes' pictures need no window: they are made while it opens.
         var font = Task.Run(() => FontStore.Prepare(session.AssetsDir));
+        using var pictures = PictureSupply.Start(session.AssetsDir, world.Log, [firstScene ?? GameScenes.StartScene, ToScene.LoadingSceneName]);
         // --perf measures drawing without waiting for the screen, so it leaves vsync off and paces itself.
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Perf) flags |= ConfigFlags.VSyncHint;
@@ -69,7 +70,7 @@ public static class WindowHost
             if (session.Script is null && world.Options.Settings.OpenLinks) world.App.Opener = SystemOpener.For(world.Log);
             audioStart = Audio.RaylibAudio.StartAsync(world.Log);
 
-            using var graphics = new Graphics(world, session.AssetsDir, font: font);
+            using var graphics = new Graphics(world, session.AssetsDir, font: font, pictures: pictures);
             if (options.PerfBaseline) return PerfBaseline.Run(session, graphics, options, hostScenes, firstScene);
             return Loop(session, graphics, audioStart, hostScenes, firstScene);
         }
