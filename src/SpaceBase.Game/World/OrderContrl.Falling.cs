@@ -34,7 +34,7 @@ public partial class OrderContrl
         }
         var area = CanMoveArea();
         var B = BoxBounds();
-        float g = Ground().FutureYAboutGround(GetBoundsBottomPoint(B, transform));
+        float g = GroundBelow(B);
         if (area != null)
         {
             if (float.IsNegativeInfinity(g))
@@ -132,6 +132,20 @@ public partial class OrderContrl
     {
         LastParent = holder;
         transform.SetParent(holder, true);
+    }
+
+    /// <summary>
+    /// The height of the ground line under the box's bottom; negative infinity where the line does not
+    /// reach. A box let go with its bottom below the line rests on the line: left below it, a thing would
+    /// stand sunk into the ground and be drawn at the wrong depth.
+    /// </summary>
+    public float GroundBelow(Bounds B)
+    {
+        var bottom = GetBoundsBottomPoint(B, transform);
+        var line = Ground();
+        float g = line.FutureYAboutGround(bottom);
+        if (float.IsNegativeInfinity(g)) g = line.FutureYAboutGround(new Vector3(bottom.X, float.PositiveInfinity, bottom.Z));
+        return g;
     }
 
     /// <summary>The ground line of the object's own scene.</summary>

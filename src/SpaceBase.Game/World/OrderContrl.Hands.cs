@@ -9,10 +9,10 @@ namespace SpaceBase.Game;
 public partial class OrderContrl
 {
     /// <summary>Offers the object being placed to a character's hand or head; answers whether it was taken or worn.</summary>
-    public bool TakeThing() => false;
+    public virtual bool TakeThing() => false;
 
     /// <summary>Offers released food to a mouth nearby; answers whether it was eaten.</summary>
-    public bool BeEaten() => false;
+    public virtual bool BeEaten() => false;
 
     public void PlayEatSound() => AudionManager.GetInstance().PlaySound(0);
 
