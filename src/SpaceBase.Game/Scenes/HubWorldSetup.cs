@@ -118,6 +118,7 @@ public static class HubWorldSetup
         if (parent is not null) go.transform.SetParent(parent, false);
         go.AddComponent<SpriteRenderer>().sprite = sprite;
         MakeCarried(go, s.Kind, s.Hover);
+        go.GetComponent<OrderContrl>()!.UseGravity = s.UseGravity;
         if (s.Lifetime > 0f) go.AddComponent<Destroy>().tiem = s.Lifetime;
         return go;
     }

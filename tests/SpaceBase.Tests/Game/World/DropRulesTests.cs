@@ -255,6 +255,28 @@ public sealed class DropRulesTests : IDisposable
         Assert.Equal(new Vector2(1f, 2f), new Vector2(f.oldPos.X, f.oldPos.Y));
     }
 
+    public static TheoryData<bool, float, float> SunkCases() => new()
+    {
+        // gravity, where the 1-unit thing's centre is let go (the line is at −3), where its centre rests
+        { true, -3.2f, -2.5f },
+        { true, -3.9f, -2.5f },
+        { false, -3.2f, -2.5f },
+        { false, -2.8f, -2.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SunkCases))]
+    public void LetGoSunkIntoTheGround_AThingRisesOntoTheLine(bool gravity, float at, float rest)
+    {
+        var thing = _d.Thing("thing", ObjType.other, new Vector3(1f, at, 0f), set: t => t.UseGravity = gravity);
+        Step();
+        DropRig.LetGo(thing);
+        Step(60);
+        Assert.True(thing.AtRest);
+        Assert.Equal(rest, thing.GetComponent<Floating>()!.oldPos.Y, 3);
+        Assert.Same(_d.GroundObject, thing.transform.parent);
+    }
+
     [Fact]
     public void AContainersFall_MovesTheWholePositionAndLeavesTheRestPositionThere()
     {
@@ -320,7 +342,8 @@ public sealed class DropRulesTests : IDisposable
     public static TheoryData<string, Vector3, string, float, float> BoundCases() => new()
     {
         // the case, where the 1-unit thing is let go, what moves, seconds, where it is moved to
-        { "below the bottom edge", new Vector3(0f, -5.2f, 0f), "y", 0.1f, -4.5f },
+        // (beyond the ground line's end, where nothing lifts it out of the ground afterwards)
+        { "below the bottom edge", new Vector3(25f, -5.2f, 0f), "y", 0.1f, -4.5f },
         { "left of the left bound", new Vector3(-9f, 0f, 0f), "x", 0.1f, -8.3889f },
         { "right of the right bound", new Vector3(9f, 0f, 0f), "x", 0.1f, 8.3889f },
         { "above the sea", new Vector3(0f, 3.8f, 0f), "y", 1f, 3f },
