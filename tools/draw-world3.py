@@ -11,6 +11,7 @@ Writes:
                                                       snack and drinks stands, the clothes rack
   assets/Sprites/Common/Hub/Things/sprites.json       their pivots
   assets/Sprites/Props/Snacks/*.svg                   snacks and drinks the stands hand out
+  assets/Data/World/CapData.json                      where each cap sits on each character's head
 
 Every picture is drawn in one y-down space, 100 units = 1 world unit, with its pivot at the origin, so
 sprites.json can say where the origin lies inside the cut viewBox. Standard library only; running it
@@ -489,6 +490,73 @@ def dump(path, about, table):
         fh.write("\n")
 
 
+# ---- the cap table ---------------------------------------------------------------------------------
+# Per cap: the drawn width (units) that should match a head's cap width, how far the brim sinks below the
+# rig's cap point (world units at the head's size), and a size factor for caps that are meant small.
+CAP_FIT = [
+    (100, 0.04, 1.0),   # 0 baseball cap
+    (84, 0.02, 0.9),    # 1 top hat
+    (104, 0.0, 0.75),   # 2 crown
+    (84, 0.0, 0.7),     # 3 party hat
+    (108, 0.08, 1.0),   # 4 beanie
+    (140, 0.02, 1.2),   # 5 sun hat
+    (72, 0.02, 0.85),   # 6 chef's hat
+    (124, 0.02, 1.05),  # 7 wizard's hat
+    (144, 0.02, 1.2),   # 8 cowboy hat
+    (100, 0.04, 1.0),   # 9 propeller cap
+    (108, 0.02, 1.0),   # 10 flower wreath
+    (80, 0.02, 0.95),   # 11 graduation cap
+    (120, 0.0, 0.55),   # 12 bow
+    (104, 0.06, 1.0),   # 13 antennae band
+    (112, 0.08, 1.05),  # 14 space cap
+]
+# Six rows of cap 0 are given: their scale and turn are kept as they are; their position is found on the
+# drawn heads like every other entry.
+GIVEN = {
+    (0, "houzi"): (0.6666666, 0.0),
+    (0, "cjl"): (0.4, 0.0),
+    (0, "dx"): (0.67, 0.0),
+    (0, "huli"): (0.45, -28.06),
+    (0, "kl"): (0.5, 0.0),
+    (0, "tuzi"): (0.67, 0.0),
+}
+# Hand fixes after looking at every cap on every character: (cap, character) -> (dx, dy, scale factor, angle).
+FIXES = {(12, who): (0.2, 0.14, 1.0, 18.0) for who in ["houzi", "gou", "cjl", "dx", "huli", "kl", "lu", "lv", "mao",
+                                                    "niao", "shizi", "tuzi", "zhu"]}
+# The fox's given tilt suits every cap it wears; the giraffe's small head takes the caps a little smaller.
+FIXES.update({(c, "huli"): (-0.12, -0.04, 1.0, -14.0) for c in range(1, 15) if c != 12})
+FIXES.update({(c, "cjl"): (0.0, 0.0, 0.9, None) for c in range(1, 15) if c != 12})
+CHARACTERS = ["houzi", "gou", "cjl", "dx", "huli", "kl", "lu", "lv", "mao", "niao", "shizi", "tuzi", "zhu"]
+
+
+def cap_table():
+    rigs = {}
+    for who in CHARACTERS:
+        with open(os.path.join(SPRITES, "Characters", who, "rig.json"), encoding="utf-8") as fh:
+            rigs[who] = json.load(fh)
+    rows = []
+    for cap, (drawn, sink, size) in enumerate(CAP_FIT):
+        on = {}
+        for who in CHARACTERS:
+            rig = rigs[who]
+            head = rig["parts"]["tou"]["position"]
+            point = rig["points"]["cap"]
+            x, y = point["root"][0] - head[0], point["root"][1] - head[1] - sink
+            scale = point["width"] / (drawn / 100.0) * size
+            angle = 0.0
+            if (cap, who) in GIVEN:
+                scale, angle = GIVEN[(cap, who)]
+            dx, dy, k, turn = FIXES.get((cap, who), (0.0, 0.0, 1.0, None))
+            if turn is not None:
+                angle = turn
+            on[who] = {"Pos": [round(x + dx, 3), round(y + dy, 3), 0], "Scale": round(scale * k, 7), "Angle": angle}
+        rows.append({"Cap": cap, "On": on})
+    path = os.path.join(ROOT, "assets", "Data", "World", "CapData.json")
+    with open(path, "w", encoding="utf-8", newline="\n") as fh:
+        json.dump({"Caps": rows}, fh, indent=1)
+        fh.write("\n")
+
+
 def main():
     caps = {}
     for i, draw in enumerate(CAPS):
@@ -510,6 +578,7 @@ def main():
         snacks["Props/Snacks/" + name] = {"size": size_of(vb), "pivot": pivot_of(vb)}
     dump(os.path.join(SPRITES, "Props", "Snacks", "sprites.json"),
          "snacks and drinks: size in world units; pivot 0..1 from the bottom-left corner", snacks)
+    cap_table()
 
 
 if __name__ == "__main__":
