@@ -106,7 +106,7 @@ public static class HubWorldSetup
         go.transform.position = new Vector3(at, ObjProperty.SortingOrder(at));
     }
 
-    /// <summary>One item of a spawner: carried and hovering; let go, it rests on the ground object like everything carried.</summary>
+    /// <summary>One item of a spawner: carried and hovering; let go, the drop rules place it like everything carried.</summary>
     private static GameObject SpawnerItem(Transform? parent, HubSpawner s, Sprite? sprite)
     {
         var go = new GameObject("item");
@@ -121,14 +121,13 @@ public static class HubWorldSetup
     private static void MakeCarried(GameObject go, ObjType kind, float hover)
     {
         if (go.GetComponent<Collider>() == null) go.AddComponent<BoxCollider>();
-        go.AddComponent<ObjProperty>()._type = kind;
+        go.AddComponent<OrderContrl>()._type = kind;
         go.AddComponent<Floating>().radius = hover;
         var drag = go.GetComponent<ModelDrag>() ?? go.AddComponent<ModelDrag>();
         drag.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
         var button = go.GetComponent<ModelButton>() ?? go.AddComponent<ModelButton>();
         button.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
         go.AddComponent<DragMoveCam>();
-        go.AddComponent<RestWhereLetGo>();
 
         // Everything answers a touch: a tap squashes the thing with a click.
         var t = go.transform;
