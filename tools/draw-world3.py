@@ -318,8 +318,8 @@ def seesaw_stand():
 def seesaw_plank():
     """Pivot at the plank's middle, where it turns on the stand."""
     a = Art()
-    two_rect(a, -300, -10, 600, 22, 11, BLUE, BLUE2)
-    for x in (-240, 240):
+    two_rect(a, -250, -10, 500, 22, 11, BLUE, BLUE2)
+    for x in (-200, 200):
         a.rect(x - 6, -40, 12, 32, STEEL2, 4)
         a.rect(x - 28, -46, 56, 10, STEEL, 5)
     return a
