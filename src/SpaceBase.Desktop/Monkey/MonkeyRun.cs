@@ -2,13 +2,14 @@ using System.Numerics;
 using SpaceBase.Desktop.Cli;
 using SpaceBase.Desktop.Hosting;
 using SpaceBase.Engine;
+using SpaceBase.Game;
 
 namespace SpaceBase.Desktop.Monkey;
 
 /// <summary>
 /// Random input over every scene of the game, headless and in fixed steps: taps, drags, long presses,
 /// two-finger touches, cancels and focus changes. Counts component errors, objects that left their
-/// scene's world, and fingers that some component never gave back.
+/// scene's world or came to rest sunk below its ground line, and fingers that some component never gave back.
 /// </summary>
 public static class MonkeyRun
 {
@@ -52,6 +53,8 @@ public sealed class Monkey
     public const int StuckAfterFrames = 60;
     private const int LoadTimeoutFrames = 600;
     private const int SettleFrames = 30;
+    /// <summary>How far below the ground line a resting thing's middle may lie before it counts as sunk.</summary>
+    private const float SunkTolerance = 0.01f;
 
     private readonly GameSession _session;
     private readonly Random _rng;
@@ -263,14 +266,41 @@ public sealed class Monkey
 
     private void CheckLost()
     {
+        var lines = GroundLines();
         foreach (var go in _world.Scenes.AllObjects())
         {
             if (!go.activeInHierarchy || !_laidOut.Contains(go.scene) || !ScreenPlaces.IsWorldObject(go)) continue;
             var p = go.transform.position;
             bool finite = float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
-            if (finite && (BoundsOf(go.scene) is not { } box || box.Contains(new Vector2(p.X, p.Y)))) continue;
+            if (finite && (BoundsOf(go.scene) is not { } box || box.Contains(new Vector2(p.X, p.Y)))
+                && !SunkBelowGround(go, lines)) continue;
             if (_lost.Add(go.InstanceId)) _lostNames.Add($"\"{go.name}\" in {go.scene.name} at ({p.X:0.##}, {p.Y:0.##})");
         }
+    }
+
+    /// <summary>Each scene's ground line, read without making one where a scene has none.</summary>
+    private static Dictionary<Scene, LinearEquation> GroundLines()
+    {
+        var lines = new Dictionary<Scene, LinearEquation>();
+        foreach (var le in GameObject.FindObjectsOfType<LinearEquation>())
+            if (le.isActiveAndEnabled) lines.TryAdd(le.gameObject.scene, le);
+        return lines;
+    }
+
+    /// <summary>
+    /// A world object resting freely with the middle of its body below its scene's ground line: sunk
+    /// into the ground, where the drop rules never leave anything.
+    /// </summary>
+    private static bool SunkBelowGround(GameObject go, Dictionary<Scene, LinearEquation> lines)
+    {
+        var o = go.GetComponent<OrderContrl>();
+        if (o == null || !o.isActiveAndEnabled || !o.AtRest || !o.RestsLoose() || o.Box() == null) return false;
+        if (!lines.TryGetValue(go.scene, out var line)) return false;
+        var centre = o.BoxBounds().center;
+        // Measured at its rest height, not wherever its hovering has bobbed it to.
+        if (o.floating is { } f && f.isActiveAndEnabled) centre.Y -= go.transform.position.Y - f.oldPos.Y;
+        float ground = line.FutureYAboutGround(new Vector3(centre.X, float.PositiveInfinity, 0f));
+        return float.IsFinite(ground) && centre.Y < ground - SunkTolerance;
     }
 
     private Rect? BoundsOf(Scene scene)

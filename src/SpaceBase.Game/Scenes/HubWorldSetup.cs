@@ -18,6 +18,8 @@ public static class HubWorldSetup
     /// <summary>Where the ground object's shape and the ground points reach.</summary>
     public const float GroundLeft = -14f;
     public const float GroundRight = 112f;
+    /// <summary>How far the drawn ground surface lies above the ground line, where scenery stands.</summary>
+    public const float SurfaceAbove = HubLayout.GroundY - -4.15f;
 
     public static void Build(Transform root, Camera camera)
     {
@@ -27,7 +29,8 @@ public static class HubWorldSetup
         var groundTable = GameData.Load<HubGround>();
         var ground = root.Find("Ground") ?? SceneKit.Child("Ground", root).transform;
         BuildGround(root, ground, groundTable);
-        if (GameData.Load<HubScenery>() is { } scenery) BuildScenery(root, scenery);
+        if (GameData.Load<HubScenery>() is { } scenery) BuildScenery(root, scenery, groundTable);
+        if (groundTable is not null && GameData.Load<HubDrops>() is { } drops) HubDropSetup.Build(root, ground, groundTable, drops);
         if (groundTable is not null && GameData.Load<HubObjects>() is { } objects) BuildObjects(ground, groundTable, objects);
     }
 
@@ -59,12 +62,14 @@ public static class HubWorldSetup
         SceneKit.Child(LinearEquation.ObjectName, root).AddComponent<LinearEquation>();
     }
 
-    private static void BuildScenery(Transform root, HubScenery table)
+    private static void BuildScenery(Transform root, HubScenery table, HubGround? line)
     {
         var decor = root.Find("Decor") ?? SceneKit.Child("Decor", root).transform;
         foreach (var piece in table.Pieces)
         {
-            var sr = SceneKit.Sprite(piece.Name, piece.Sprite, decor, new Vector3(piece.X, HubLayout.GroundY, 0f), piece.Order, piece.Scale);
+            // Standing on the drawn surface, which follows the ground line over the hills and dips.
+            float y = line != null ? line.HeightAt(piece.X) + SurfaceAbove : HubLayout.GroundY;
+            var sr = SceneKit.Sprite(piece.Name, piece.Sprite, decor, new Vector3(piece.X, y, 0f), piece.Order, piece.Scale);
             if (piece.Depth is { } mode) sr.gameObject.AddComponent<StartSurePos>().accordingto = mode;
         }
     }
@@ -113,6 +118,7 @@ public static class HubWorldSetup
         if (parent is not null) go.transform.SetParent(parent, false);
         go.AddComponent<SpriteRenderer>().sprite = sprite;
         MakeCarried(go, s.Kind, s.Hover);
+        go.GetComponent<OrderContrl>()!.UseGravity = s.UseGravity;
         if (s.Lifetime > 0f) go.AddComponent<Destroy>().tiem = s.Lifetime;
         return go;
     }

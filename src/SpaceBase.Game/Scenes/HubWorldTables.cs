@@ -105,6 +105,8 @@ public sealed record HubSpawner
     public bool StartHovering { get; init; } = true;
     /// <summary>Seconds each item lives; 0 for items that stay until they are eaten.</summary>
     public float Lifetime { get; init; }
+    /// <summary>Off for items that float where they are let go instead of falling.</summary>
+    public bool UseGravity { get; init; } = true;
 }
 
 /// <summary>What stands in the hub for a child to pick up: props, characters and spawner slots.</summary>

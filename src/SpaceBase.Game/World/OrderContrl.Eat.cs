@@ -7,7 +7,7 @@ namespace SpaceBase.Game;
 public partial class OrderContrl
 {
     /// <summary>Offers released food to the characters' mouths; answers whether it was eaten (and is gone).</summary>
-    public bool BeEaten()
+    public virtual bool BeEaten()
     {
         if (Sr == null) return false;
         foreach (var w in GameObject.FindObjectsOfType<OrderContrl>())

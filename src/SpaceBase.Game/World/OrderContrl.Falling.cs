@@ -34,7 +34,7 @@ public partial class OrderContrl
         }
         var area = CanMoveArea();
         var B = BoxBounds();
-        float g = Ground().FutureYAboutGround(GetBoundsBottomPoint(B, transform));
+        float g = GroundBelow(B);
         if (area != null)
         {
             if (float.IsNegativeInfinity(g))
@@ -87,6 +87,7 @@ public partial class OrderContrl
             PutOnGround();
             transform.TweenRotate(Vector3.Zero, 0.15f);
             SetOrderOfZ(Sr, null);
+            if (RiseOutOfGround()) return;
         }
         if (InHubOrNeptune() && floating != null)
         {
@@ -134,6 +135,35 @@ public partial class OrderContrl
         transform.SetParent(holder, true);
     }
 
+    /// <summary>
+    /// The height of the ground line under the box's bottom; negative infinity where the line does not
+    /// reach. A box let go with its bottom below the line rests on the line: left below it, a thing would
+    /// stand sunk into the ground and be drawn at the wrong depth.
+    /// </summary>
+    public float GroundBelow(Bounds B)
+    {
+        var bottom = GetBoundsBottomPoint(B, transform);
+        var line = Ground();
+        float g = line.FutureYAboutGround(bottom);
+        if (float.IsNegativeInfinity(g)) g = line.FutureYAboutGround(new Vector3(bottom.X, float.PositiveInfinity, bottom.Z));
+        return g;
+    }
+
+    /// <summary>
+    /// A thing that stays where it is let go, let go with the middle of its body below the ground line,
+    /// rises until its bottom is on the line: it would stand sunk into the ground otherwise.
+    /// </summary>
+    private bool RiseOutOfGround()
+    {
+        var B = BoxBounds();
+        var bottom = GetBoundsBottomPoint(B, transform);
+        float line = Ground().FutureYAboutGround(new Vector3(bottom.X, float.PositiveInfinity, bottom.Z));
+        if (!float.IsFinite(line) || B.center.Y >= line) return false;
+        var p = transform.position;
+        Falled(new Vector3(p.X, line + (p.Y - B.min.Y), SortingOrder(new Vector2(0f, line))), line);
+        return true;
+    }
+
     /// <summary>The ground line of the object's own scene.</summary>
     private LinearEquation Ground() => LinearEquation.GetInstance(this);
 
@@ -163,7 +193,7 @@ public partial class OrderContrl
     }
 
     /// <summary>On the ground, at its scene's root object or at no parent: where a thing hovers freely.</summary>
-    private bool RestsLoose()
+    public bool RestsLoose()
     {
         var parent = transform.parent;
         return parent == null || parent.CompareTag(LinearEquation.GroundTag) || ReferenceEquals(parent, SceneRoot());

@@ -29,7 +29,7 @@ public partial class OrderContrl
     public static readonly Vector3 Nowhere = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
     /// <summary>Offers the object being placed to a character's hand or head; answers whether it was taken or worn.</summary>
-    public bool TakeThing()
+    public virtual bool TakeThing()
     {
         var H = Takers();
         if (type == ObjType.clothes && Dressed(H))

@@ -152,6 +152,10 @@ public partial class OrderContrl : ObjProperty
         if (IsDrag && (drag == null || !drag.isClick)) Release();
     }
 
+    /// <summary>No finger holds it and none of its moves is running: it is where it will stay.</summary>
+    public bool AtRest => !IsDrag && (drag == null || !drag.isClick) && BoundTween == null && FalledTween == null
+        && Cliff == null && PutTweener1 == null && PutTweener2 == null && PutTweener3 == null;
+
     /// <summary>True while the object sits in the picker bar's content.</summary>
     public static bool InPickerBar(Transform t)
     {

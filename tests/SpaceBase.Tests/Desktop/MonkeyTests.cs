@@ -3,6 +3,7 @@ using SpaceBase.Desktop.Cli;
 using SpaceBase.Desktop.Hosting;
 using SpaceBase.Desktop.Monkey;
 using SpaceBase.Engine;
+using SpaceBase.Game;
 
 namespace SpaceBase.Tests.Desktop;
 
@@ -63,6 +64,31 @@ public sealed class MonkeyTests : IDisposable
             thing.transform.SetParent(root.transform);
         });
 
+    /// <summary>A scene with a ground line at y 0 and a resting world object whose middle is at <paramref name="y"/>.</summary>
+    private static void GroundScene(SceneCatalogue c, string name, float y)
+        => c.Register(name, _ =>
+        {
+            var root = new GameObject(name);
+            root.AddComponent<WorldBounds>().area = Rect.MinMaxRect(-50, -50, 50, 50);
+            var ground = new GameObject("Ground") { tag = LinearEquation.GroundTag };
+            ground.transform.SetParent(root.transform);
+            var points = new GameObject(LinearEquation.PointName);
+            points.transform.SetParent(ground.transform);
+            foreach (var x in new[] { -40f, 40f })
+            {
+                var p = new GameObject("p");
+                p.transform.SetParent(points.transform);
+                p.transform.position = new Vector3(x, 0f, 0f);
+            }
+            new GameObject(LinearEquation.ObjectName).AddComponent<LinearEquation>().transform.SetParent(root.transform);
+            var thing = new GameObject("Stone");
+            thing.transform.SetParent(ground.transform);
+            thing.transform.position = new Vector3(3f, y, 0f);
+            thing.AddComponent<SpriteRenderer>().sprite = new Sprite("dot", null, new Vector2(100, 100)) { SolidColor = Color.white };
+            thing.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.2f);
+            thing.AddComponent<OrderContrl>()._type = ObjType.other;
+        });
+
     private MonkeyReport RunOn(params string[] scenes)
     {
         var options = new HostOptions { DataDir = _dir, Headless = true, FixedStep = true, Seed = 7 };
@@ -74,6 +100,8 @@ public sealed class MonkeyTests : IDisposable
             Scene<Polite>(c, "PoliteScene");
             Scene<Runaway>(c, "RunawayScene");
             Scene<Thrower>(c, "ThrowerScene");
+            GroundScene(c, "SunkScene", -0.6f);
+            GroundScene(c, "StandingScene", 0.5f);
         }, scenes, firstScene: scenes[0]);
     }
 
@@ -81,6 +109,8 @@ public sealed class MonkeyTests : IDisposable
     [InlineData("PoliteScene", 0, 0, 0)]
     [InlineData("GreedyScene", 0, 0, 1)]
     [InlineData("RunawayScene", 0, 1, 0)]
+    [InlineData("SunkScene", 0, 1, 0)]
+    [InlineData("StandingScene", 0, 0, 0)]
     public void EachKindOfFailureIsCountedOnce(string scene, int exceptions, int lost, int stuck)
     {
         var r = RunOn(scene);
