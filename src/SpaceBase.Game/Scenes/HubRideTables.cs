@@ -53,6 +53,8 @@ public sealed record HubRide
     public IReadOnlyList<Vector2>? Flight { get; init; }
     public float FlightSeconds { get; init; } = 4f;
     public required HubSeat Seat { get; init; }
+    /// <summary>Its name, said when a rider gets in.</summary>
+    public string? Voice { get; init; }
 }
 
 /// <summary>The seesaw: a plank on a stand with a seat near either end.</summary>
@@ -67,6 +69,7 @@ public sealed record HubSeesaw
     public float Tilt { get; init; } = 9f;
     public float Seconds { get; init; } = 1.1f;
     public string? Sound { get; init; }
+    public string? Voice { get; init; }
 }
 
 /// <summary>The trash bin.</summary>
@@ -87,6 +90,8 @@ public sealed record HubStandItem
     public int? Cap { get; init; }
     public required Vector2 At { get; init; }
     public float Scale { get; init; } = 1f;
+    /// <summary>Its name, said when it is tapped.</summary>
+    public string? Voice { get; init; }
 }
 
 /// <summary>A stand, machine or rack with the slots it fills.</summary>
@@ -146,6 +151,7 @@ public sealed record HubRides : IDataTable
             // Where a rover ends up must still be in the hub: its lot's local x runs to 9.56.
             if (r.Seat.DrivesOff) Place(check, r.X - r.LotOffset + 9.56f, at + ".LotOffset");
             if (r.Flight is { } f) check.Count(f, 2, 20, at + ".Flight");
+            if (r.Voice is { } voice) check.Resource<Engine.AudioClip>(voice, at + ".Voice");
         }
         for (int i = 0; i < Seesaws.Count; i++)
         {
@@ -153,6 +159,7 @@ public sealed record HubRides : IDataTable
             check.Range(Seesaws[i].Tilt, 1, 30, $"$.Seesaws[{i}].Tilt");
             check.Range(Seesaws[i].Seconds, 0.2, 5, $"$.Seesaws[{i}].Seconds");
             if (Seesaws[i].Sound is { } sound) check.Resource<Engine.AudioClip>(sound, $"$.Seesaws[{i}].Sound");
+            if (Seesaws[i].Voice is { } voice) check.Resource<Engine.AudioClip>(voice, $"$.Seesaws[{i}].Voice");
         }
         for (int i = 0; i < Bins.Count; i++) Place(check, Bins[i].X, $"$.Bins[{i}].X");
         for (int i = 0; i < Stands.Count; i++)
@@ -166,6 +173,7 @@ public sealed record HubRides : IDataTable
                 var item = s.Items[j];
                 check.Resource<Engine.Sprite>(item.Sprite, $"{at}.Items[{j}].Sprite");
                 check.That(HubObjects.IsCarried(item.Kind), $"{at}.Items[{j}].Kind", "a stand hands out food, clothes or props");
+                if (item.Voice is { } voice) check.Resource<Engine.AudioClip>(voice, $"{at}.Items[{j}].Voice");
                 if (item.Cap is { } cap)
                 {
                     check.Range(cap, 0, CapTable.CapCount - 1, $"{at}.Items[{j}].Cap");

@@ -58,6 +58,7 @@ public static class HubRidesSetup
         if (r.Inside is { } inside) SceneKit.Sprite(r.Name + "_Inside", inside, ride.transform, new Vector3(0f, 0f, 0.0005f), r.Order - 2);
 
         var seat = Seat(ride.transform, r.Name + "_Seat", r.Title, r.Seat);
+        if (Voice(ride, r.Voice) is { } say) seat.IntoEvent!.AddListener(say.Play);
         if (r.Flight is { } flight)
         {
             var points = flight.Select(p => ride.transform.localPosition + new Vector3(p, 0f)).Append(ride.transform.localPosition).ToArray();
@@ -146,6 +147,8 @@ public static class HubRidesSetup
             SceneKit.Sprite(seat.name + "_Pic", "Common/Hub/Things/seesaw_seat", plank, new Vector3(side * s.SeatX, 0.12f, -0.0001f), 2);
             seats[i] = seat.transform;
         }
+        if (Voice(root, s.Voice) is { } say)
+            foreach (var seat in seats) seat.GetComponent<Container>()!.IntoEvent!.AddListener(say.Play);
         var saw = root.AddComponent<Seesaw>();
         saw.Left = seats[0];
         saw.Right = seats[1];
@@ -190,14 +193,15 @@ public static class HubRidesSetup
             slot.sprite = Resources.Load<Sprite>(item.Sprite);
             slot.type = item.Kind;
             var sprite = slot.sprite;
-            slot.item = Templates.Register("World/Hub/" + item.Name, parent => StandItem(parent, item, sprite));
+            var say = Voice(go, item.Voice);
+            slot.item = Templates.Register("World/Hub/" + item.Name, parent => StandItem(parent, item, sprite, say));
             var p = new Vector2(s.X + item.At.X, at.Y + item.At.Y);
             // In front of its stand.
             go.transform.position = new Vector3(p, stand.transform.position.Z - 0.001f);
         }
     }
 
-    private static GameObject StandItem(Transform? parent, HubStandItem s, Sprite? sprite)
+    private static GameObject StandItem(Transform? parent, HubStandItem s, Sprite? sprite, AudioSource? say)
     {
         var go = new GameObject("item");
         if (parent is not null) go.transform.SetParent(parent, false);
@@ -205,7 +209,18 @@ public static class HubRidesSetup
         go.transform.localScale = Vector3.One * s.Scale;
         HubWorldSetup.MakeCarried(go, s.Kind, 0.08f);
         if (s.Cap is { } cap) go.GetComponent<OrderContrl>()!.cap_ID = cap;
+        if (say != null) go.GetComponent<ModelButton>()!.MyOnClick.AddListener(() => { if (say.IsAlive) say.Play(); });
         return go;
+    }
+
+    /// <summary>An audio source on <paramref name="on"/> that says a name; none without a voice.</summary>
+    private static AudioSource? Voice(GameObject on, string? path)
+    {
+        if (path is null) return null;
+        var audio = on.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+        audio.clip = Resources.Load<AudioClip>(path);
+        return audio;
     }
 
     /// <summary>Dresses a character and keeps the clothes as its last, inactive child, to drop off at the next swap.</summary>
