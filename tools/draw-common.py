@@ -670,6 +670,15 @@ def picker_bar():
         a.line([(x, y + 4) for x, y in chev], "#C94B86", 15)
         a.line(chev, WHITE, 15)
         out("Hub/PickerBar/" + name, a)
+    # the seat "yizi" a character sits on in the bar: a round cushioned stool, its origin on the cushion
+    a = Art()
+    a.ellipse(0, 50, 66, 9, INK, opacity=0.22)
+    a.rect(-50, 8, 16, 42, BARK2, r=7)
+    a.rect(34, 8, 16, 42, BARK2, r=7)
+    a.rect(-74, -2, 148, 24, ORANGE2, r=12)
+    a.ellipse(0, 0, 74, 15, ORANGE)
+    a.ellipse(-26, -4, 26, 5, WHITE, opacity=0.35)
+    out("Hub/PickerBar/yizi", a)
 
 
 def dialogs():

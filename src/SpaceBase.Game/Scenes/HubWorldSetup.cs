@@ -118,7 +118,7 @@ public static class HubWorldSetup
     }
 
     /// <summary>The behaviour every carried thing shares: a world object that hovers, follows a finger and answers a tap.</summary>
-    private static void MakeCarried(GameObject go, ObjType kind, float hover)
+    internal static void MakeCarried(GameObject go, ObjType kind, float hover)
     {
         if (go.GetComponent<Collider>() == null) go.AddComponent<BoxCollider>();
         go.AddComponent<ObjProperty>()._type = kind;

@@ -37,6 +37,7 @@ public static class MainSceneBuilder
 
         var canvas = SceneKit.Canvas("Canvas", null, 100, "Canvas");
         BuildCoverPanel(canvas.transform);
+        PickerBarBuilder.Build(camera);
         SceneKit.FadeIn(canvas.transform, "Common/Loading/backdrop");
 
         HubInputSetup.Apply(scene);

@@ -60,6 +60,13 @@ public sealed class RestWhereLetGo : Behaviour
 
     private void LetGo()
     {
+        // Still seated in the picker bar: the bar keeps it, on its layer, where it sits.
+        if (transform.parent != null && transform.parent.name == "Grid")
+        {
+            if (_group != null) _group.sortingOrder = 0;
+            if (_character != null) _character.GeneralFace();
+            return;
+        }
         SetLayer(transform, 0);
         if (_group != null) _group.sortingOrder = 0;
         else if (_sr != null) _sr.sortingOrder = 0;
