@@ -75,6 +75,8 @@ public sealed class ScrollItem : Behaviour
         }
         if (_rect != null) endPos = _rect.anchoredPosition;
         if (Drag == null) return;
+        // A character seated by the scene stays put under a finger until a pull takes it out.
+        if (Seated) Drag.Canmove = false;
         Drag.BeginEvent.AddListener(BeginStep);
         Drag.DragEvent.AddListener(DragStep);
         Drag.OverEvent.AddListener(DropStep);

@@ -49,6 +49,7 @@ public static class PickerBarBuilder
         gridRect.transform.localScale = new Vector3(SceneKit.CanvasUnitsPerWorldUnit, SceneKit.CanvasUnitsPerWorldUnit, 1f);
         var grid = gridRect.gameObject;
         SetLayer(grid, DrawOrder.OverlayLayer);
+        grid.AddComponent<FitScroll>();
 
         // Second child: the picture a character is dropped onto.
         var picture = SceneKit.Sprite(ScrollItemNames.BarSprite, table.BarSprite, bar.transform, Vector3.Zero, BarPictureOrder);
@@ -61,6 +62,9 @@ public static class PickerBarBuilder
 
         var scroll = bar.AddComponent<ScrollRect>();
         scroll.content = gridRect;
+        var area = SceneKit.Rect("ScrollArea", bar.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Stretch(area, Vector2.Zero, new Vector2(0f, table.BarHeight + table.Headroom));
+        scroll.viewport = area;
         scroll.horizontal = true;
         scroll.vertical = false;
         var source = bar.AddComponent<AudioSource>();

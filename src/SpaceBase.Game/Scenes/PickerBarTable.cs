@@ -21,6 +21,11 @@ public sealed record PickerBarTable : IDataTable
     /// <summary>The bar's height (canvas units); it spans the screen's width less a margin on each side.</summary>
     public required float BarHeight { get; init; }
     public required float SideMargin { get; init; }
+    /// <summary>
+    /// How far above the bar a finger still scrolls it: the seated characters stand taller than the bar. The
+    /// scrolled area is centred on the content, so that the content, shorter than it, is never pushed up or down.
+    /// </summary>
+    public required float Headroom { get; init; }
     /// <summary>Height of the line the bar's slide positions are measured from, above the screen's bottom (canvas units).</summary>
     public required float BaseLine { get; init; }
     /// <summary>Distance of the bar's plane in front of the main camera (world units).</summary>
@@ -48,6 +53,8 @@ public sealed record PickerBarTable : IDataTable
         check.Range(ContentY, -500, 500, "$.ContentY");
         check.Range(BarHeight, 50, 600, "$.BarHeight");
         check.Range(SideMargin, 0, 400, "$.SideMargin");
+        check.Range(Headroom, 0, 600, "$.Headroom");
+        check.That(MathF.Abs((BarHeight + Headroom) / 2f - ContentY) < 1f, "$.Headroom", "the scrolled area must be centred on the content (ContentY)");
         check.Range(BaseLine, 0, 540, "$.BaseLine");
         check.Range(PlaneDistance, 0.5, 50, "$.PlaneDistance");
         check.Range(ButtonFromRight, 0, 1000, "$.ButtonFromRight");
