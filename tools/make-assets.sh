@@ -11,6 +11,7 @@ node import-emoji.mjs
 python3 draw-characters.py
 python3 draw-clothes.py
 python3 draw-common.py
+python3 draw-world2.py
 python3 draw-station.py
 python3 draw-armatures.py
 python3 draw-starlines.py

@@ -18,6 +18,8 @@ public static class HubWorldSetup
     /// <summary>Where the ground object's shape and the ground points reach.</summary>
     public const float GroundLeft = -14f;
     public const float GroundRight = 112f;
+    /// <summary>How far the drawn ground surface lies above the ground line, where scenery stands.</summary>
+    public const float SurfaceAbove = HubLayout.GroundY - -4.15f;
 
     public static void Build(Transform root, Camera camera)
     {
@@ -27,7 +29,8 @@ public static class HubWorldSetup
         var groundTable = GameData.Load<HubGround>();
         var ground = root.Find("Ground") ?? SceneKit.Child("Ground", root).transform;
         BuildGround(root, ground, groundTable);
-        if (GameData.Load<HubScenery>() is { } scenery) BuildScenery(root, scenery);
+        if (GameData.Load<HubScenery>() is { } scenery) BuildScenery(root, scenery, groundTable);
+        if (groundTable is not null && GameData.Load<HubDrops>() is { } drops) HubDropSetup.Build(root, ground, groundTable, drops);
         if (groundTable is not null && GameData.Load<HubObjects>() is { } objects) BuildObjects(ground, groundTable, objects);
     }
 
@@ -59,12 +62,14 @@ public static class HubWorldSetup
         SceneKit.Child(LinearEquation.ObjectName, root).AddComponent<LinearEquation>();
     }
 
-    private static void BuildScenery(Transform root, HubScenery table)
+    private static void BuildScenery(Transform root, HubScenery table, HubGround? line)
     {
         var decor = root.Find("Decor") ?? SceneKit.Child("Decor", root).transform;
         foreach (var piece in table.Pieces)
         {
-            var sr = SceneKit.Sprite(piece.Name, piece.Sprite, decor, new Vector3(piece.X, HubLayout.GroundY, 0f), piece.Order, piece.Scale);
+            // Standing on the drawn surface, which follows the ground line over the hills and dips.
+            float y = line != null ? line.HeightAt(piece.X) + SurfaceAbove : HubLayout.GroundY;
+            var sr = SceneKit.Sprite(piece.Name, piece.Sprite, decor, new Vector3(piece.X, y, 0f), piece.Order, piece.Scale);
             if (piece.Depth is { } mode) sr.gameObject.AddComponent<StartSurePos>().accordingto = mode;
         }
     }
@@ -106,7 +111,7 @@ public static class HubWorldSetup
         go.transform.position = new Vector3(at, ObjProperty.SortingOrder(at));
     }
 
-    /// <summary>One item of a spawner: carried and hovering; let go, it rests on the ground object like everything carried.</summary>
+    /// <summary>One item of a spawner: carried and hovering; let go, the drop rules place it like everything carried.</summary>
     private static GameObject SpawnerItem(Transform? parent, HubSpawner s, Sprite? sprite)
     {
         var go = new GameObject("item");
@@ -121,14 +126,13 @@ public static class HubWorldSetup
     internal static void MakeCarried(GameObject go, ObjType kind, float hover)
     {
         if (go.GetComponent<Collider>() == null) go.AddComponent<BoxCollider>();
-        go.AddComponent<ObjProperty>()._type = kind;
+        go.AddComponent<OrderContrl>()._type = kind;
         go.AddComponent<Floating>().radius = hover;
         var drag = go.GetComponent<ModelDrag>() ?? go.AddComponent<ModelDrag>();
         drag.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
         var button = go.GetComponent<ModelButton>() ?? go.AddComponent<ModelButton>();
         button.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
         go.AddComponent<DragMoveCam>();
-        go.AddComponent<RestWhereLetGo>();
 
         // Everything answers a touch: a tap squashes the thing with a click.
         var t = go.transform;

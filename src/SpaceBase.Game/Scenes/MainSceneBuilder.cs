@@ -75,7 +75,7 @@ public static class MainSceneBuilder
     {
         var ground = SceneKit.Child("Ground", root);
         for (int i = 0; i < TileCount; i++)
-            SceneKit.Sprite("ground_" + i, "Common/Hub/ground_tile", ground.transform, new Vector3((FirstTile + i) * TileWidth, HubLayout.ViewBottom, 0f), order: -50);
+            SceneKit.Sprite("ground_" + i, "Common/Hub/World/ground_" + i, ground.transform, new Vector3((FirstTile + i) * TileWidth, HubLayout.ViewBottom, 0f), order: -50);
     }
 
     private static void BuildDoors(Transform root)

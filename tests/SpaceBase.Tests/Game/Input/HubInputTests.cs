@@ -49,7 +49,7 @@ public sealed class HubInputTests : IDisposable
     }
 
     [Fact]
-    public void Props_AreCarriedFromATapAndMove_AndStayWhereLetGo()
+    public void Props_AreCarriedFromATapAndMove_AndFallStraightDownWhereLetGo()
     {
         foreach (var p in GameData.Load<HubObjects>()!.Props)
         {
@@ -70,15 +70,16 @@ public sealed class HubInputTests : IDisposable
         Assert.Equal(to.Y, onScreen.Y, 1);
         _host.Up(0, to).Step();
 
-        // Let go, it stays there and hovers: only its height bobs, by no more than its hovering's reach.
-        var rest = ball.position;
+        // Let go, it falls straight down and then hovers where it landed: only its height changes.
+        var letGo = ball.position;
         float reach = ball.GetComponent<Floating>()!.radius;
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 120; i++)
         {
             _host.Step();
-            Assert.Equal(rest.X, ball.position.X, 4);
-            Assert.InRange(ball.position.Y, rest.Y - 2f * reach - 1e-4f, rest.Y + 2f * reach + 1e-4f);
+            Assert.Equal(letGo.X, ball.position.X, 4);
+            Assert.True(ball.position.Y <= letGo.Y + 2f * reach + 1e-4f, $"rose to {ball.position.Y} from {letGo.Y}");
         }
+        Assert.True(ball.position.Y < letGo.Y - 1f, $"still at {ball.position.Y}, let go at {letGo.Y}");
         Assert.True(ball.GetComponent<Floating>()!.isActiveAndEnabled);
         Assert.False(ModelDrag.haveClick);
     }

@@ -94,35 +94,38 @@ public sealed class HubWorldTests : IDisposable
     }
 
     [Fact]
-    public void ACharacterSmilesWhileHeld_AndHoversAgainWhereItIsLetGo()
+    public void ACharacterSmilesWhileHeld_AndFallsOntoTheGroundBelowWhereItIsLetGo()
     {
         var cat = _host.Find("Character_mao");
         var ch = cat.GetComponent<character>()!;
         var head = cat.transform.Find("tou")!.GetComponent<SpriteRenderer>()!;
         var from = _host.ScreenCenterOf("Character_mao");
         var to = from + new Vector2(300f, 250f);
-        float z0 = cat.transform.position.Z;
         _host.Down(0, from).Step();
         for (int k = 1; k <= 10; k++) _host.Move(0, Vector2.Lerp(from, to, k / 10f)).Step();
         Assert.Same(ch.smile, head.sprite);
         Assert.False(cat.GetComponent<Floating>()!.enabled);
-        Assert.Equal(RestWhereLetGo.HeldLayer, cat.layer);
+        Assert.Equal(OrderContrl.HeldLayer, cat.layer);
         // It follows the finger: the drag holds it by the middle of its body, right under the finger.
         var held = Camera.main!.WorldToScreenPoint(cat.transform.Find("box/body")!.position).AsVector2();
         Assert.True(Vector2.Distance(to, held) < 1f, $"at {held}, the finger at {to}");
+        float x = cat.transform.position.X;
         _host.Up(0, to).Step();
 
         Assert.Same(ch.general, head.sprite);
         Assert.Equal(0, cat.layer);
+        var obj = cat.GetComponent<OrderContrl>()!;
+        Assert.NotNull(obj.FalledTween);
+        _host.StepUntil(() => obj.FalledTween == null, 180, "the fall to end");
         var f = cat.GetComponent<Floating>()!;
         Assert.True(f.isActiveAndEnabled);
-        var rest = f.oldPos;
-        // Let go higher up, it is farther back: its depth is that of the height it was let go at.
-        Assert.Equal(ObjProperty.SortingOrder(cat.transform.Find("zuotui")!.position.AsVector2()), rest.Z, 1);
-        Assert.True(rest.Z > z0 + 0.15f, $"let go about 2.3 units higher, its depth went from {z0} to {rest.Z}");
-        _host.Step(120);
-        Assert.Equal(rest.X, cat.transform.position.X, 3);
-        Assert.InRange(cat.transform.position.Y, rest.Y - f.radius - 1e-4f, rest.Y + f.radius + 1e-4f);
+        // Landed where it was let go, its box's bottom on the ground line, at the depth of that line.
+        float g = GameData.Load<HubGround>()!.HeightAt(x);
+        var box = cat.GetComponent<BoxCollider>()!.bounds;
+        Assert.Equal(x, f.oldPos.X, 3);
+        Assert.Equal(g, box.min.Y - (cat.transform.position.Y - f.oldPos.Y), 2);
+        Assert.Equal(ObjProperty.SortingOrder(new Vector2(0f, g)), f.oldPos.Z, 4);
+        Assert.Same(GameObject.FindWithTag(LinearEquation.GroundTag)!.transform, cat.transform.parent);
         Assert.Empty(RealErrors());
     }
 
