@@ -10,12 +10,14 @@ namespace SpaceBase.Desktop.Scenes;
 /// A bench for the characters, outside the game: on the "play" page three characters built by the kit
 /// (two of them dressed) stand on a strip of hub ground beside the hub's two animated things, to be
 /// picked up, swung about and tapped; the "wardrobe" page shows every character in every piece of the
-/// clothes catalogue, one row per piece (the top row undressed).
+/// clothes catalogue, one row per piece (the top row undressed); the pages "caps0" to "caps4" show
+/// every character wearing three caps each, placed from the cap table as the cap rules place them.
 /// </summary>
 public static class CharacterLabScene
 {
     public const string Name = "CharacterLab";
-    public static readonly IReadOnlyList<string> Pages = ["play", "wardrobe"];
+    public static readonly IReadOnlyList<string> Pages = ["play", "wardrobe", "caps0", "caps1", "caps2", "caps3", "caps4"];
+    public const int CapsPerPage = 3;
 
     public static void Build(Scene scene, string page)
     {
@@ -35,6 +37,7 @@ public static class CharacterLabScene
         for (int i = -1; i <= 1; i++)
             Sprite("sky_" + i, "Common/Hub/sky_tile", root.transform, new Vector3(i * 20f, 0f, 0f), order: -100);
         if (page == "wardrobe") Wardrobe(root.transform, cloth);
+        else if (page.StartsWith("caps", StringComparison.Ordinal)) Caps(root.transform, int.Parse(page[4..]) * CapsPerPage);
         else Play(root.transform, cloth);
     }
 
@@ -85,6 +88,37 @@ public static class CharacterLabScene
                 if (ch == null) continue;
                 ch.transform.localScale = new Vector3(scale, scale, 1f);
                 if (rows[r] is { } clothes) Dress(ch, clothes, cloth);
+            }
+        }
+    }
+
+    private static void Caps(Transform root, int firstCap)
+    {
+        const float scale = 0.55f, dx = 1.33f, dy = 3.2f;
+        float top = HubLayout.CameraY + 1.9f;
+        // Components wake once the scene is built, so the bench fills the table itself to place the caps now.
+        var table = new GameObject(CapData.ObjectName).AddComponent<CapData>();
+        if (GameData.Load<CapTable>() is { } rows) table.Fill(rows);
+        for (int r = 0; r < CapsPerPage; r++)
+        {
+            int cap = firstCap + r;
+            if (cap >= CapTable.CapCount) break;
+            var row = Child("cap_" + cap, root, new Vector3(0f, top - r * dy, 0f));
+            for (int c = 0; c < CharacterKit.Names.Count; c++)
+            {
+                string who = CharacterKit.Names[c];
+                var ch = CharacterKit.Build(who, row.transform, new Vector3((c - (CharacterKit.Names.Count - 1) / 2f) * dx, 0f, 0f));
+                if (ch == null) continue;
+                ch.transform.localScale = new Vector3(scale, scale, 1f);
+                var head = ch.transform.Find(CharacterKit.Head);
+                if (head == null || table.Entry(cap, who) is not { } e) continue;
+                var hat = Child("cap_" + cap, head);
+                var sr = hat.AddComponent<SpriteRenderer>();
+                sr.sprite = Resources.Load<Sprite>("Caps/cap_" + cap);
+                sr.sortingOrder = 5;
+                hat.transform.localPosition = e.pos;
+                hat.transform.localScale = e.Scale;
+                hat.transform.localEulerAngles = e.Rotation;
             }
         }
     }

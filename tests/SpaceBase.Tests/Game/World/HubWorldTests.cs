@@ -137,8 +137,9 @@ public sealed class HubWorldTests : IDisposable
         Assert.Equal("spawner_apple", apple.name);
         Assert.Equal(ObjType.food, apple.GetComponent<ObjProperty>()!._type);
 
-        // Carried off and let go: it stays where it was put, and the slot stays empty.
-        var to = _host.ScreenCenterOf("spawner_apple") + new Vector2(-200f, 150f);
+        // Carried off and let go away from the cat (whose head would hold it): it stays where it was put,
+        // and the slot stays empty.
+        var to = _host.ScreenCenterOf("spawner_apple") + new Vector2(200f, 150f);
         _host.Drag(_host.ScreenCenterOf("spawner_apple"), to, 10);
         _host.Step(120);
         Assert.Same(apple, slot.clone);
