@@ -34,7 +34,7 @@ public sealed class ScrollItem : Behaviour
     public ScrollRect? scroll;
     public GameObject? Grid;
     public BoxCollider? this_Coll;
-    public ObjProperty? order;
+    public OrderContrl? order;
     public DragMoveCam? dragMoveCam;
     public character? character;
     public FitScroll? fitScroll;
@@ -52,7 +52,7 @@ public sealed class ScrollItem : Behaviour
     {
         OutEvent ??= new UiEvent();
         Drag = GetComponent<ModelDrag>();
-        order = GetComponent<ObjProperty>();
+        order = GetComponent<OrderContrl>();
         dragMoveCam = GetComponent<DragMoveCam>();
         character = GetComponent<character>();
         this_Coll = GetComponent<BoxCollider>();
@@ -136,7 +136,8 @@ public sealed class ScrollItem : Behaviour
 
     private void Leave()
     {
-        SetNullParent();
+        if (order != null) order.SetNullParent();
+        else SetNullParent();
         Drag!.isClick = true;
         Drag.Canmove = true;
         tweener?.Kill();
@@ -164,6 +165,8 @@ public sealed class ScrollItem : Behaviour
         {
             // Armed by a pull but let go before it left: the next press must not carry it off at once.
             if (Drag != null) Drag.Canmove = false;
+            // The pick-up raised it above everything; seated again, it sorts among the others.
+            if (order?.sorting != null) order.sorting.sortingOrder = 0;
         }
         else
         {
@@ -177,13 +180,9 @@ public sealed class ScrollItem : Behaviour
     {
         if (this_Coll == null) return false;
         var mine = this_Coll.bounds;
-        if (ScrollSR != null && Intersects(ScrollSR.bounds, mine)) return true;
+        if (ScrollSR != null && OrderContrl.Intersects(ScrollSR.bounds, mine, ScrollSR.transform, transform)) return true;
         return _Collider != null && _Collider.bounds.Intersects(mine);
     }
-
-    /// <summary>The boxes overlap as seen by the camera (x and y; depth does not matter to a drop).</summary>
-    public static bool Intersects(Bounds a, Bounds b)
-        => a.min.X <= b.max.X && b.min.X <= a.max.X && a.min.Y <= b.max.Y && b.min.Y <= a.max.Y;
 
     private void Seat()
     {
@@ -250,7 +249,7 @@ public sealed class ScrollItem : Behaviour
         tweener = _rect != null ? _rect.TweenAnchorPos(endPos, seconds) : null;
     }
 
-    // The world object's pick-up: stop its motion, lift it to the finger's layer, turn and scale it back to
+    // Without a world object: stop its motion, lift it to the finger's layer, turn and scale it back to
     // neutral, and make it a top-level object where it is.
     private void SetNullParent()
     {

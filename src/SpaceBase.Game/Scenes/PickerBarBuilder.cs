@@ -20,6 +20,8 @@ public static class PickerBarBuilder
     /// <summary>Behind the seated characters, which sort at 0 and rise to 50 in a finger.</summary>
     public const int BarPictureOrder = -20;
     public const int SeatOrder = -1;
+    /// <summary>World depth of the bar's drop box behind its plane.</summary>
+    public const float DropDepth = 3f;
 
     public static GameObject? Build(Camera camera)
     {
@@ -46,7 +48,8 @@ public static class PickerBarBuilder
         // First child: the content, in world units (a character keeps its size in and out of the bar).
         var gridRect = SceneKit.Rect(ScrollItemNames.Grid, bar.transform, new Vector2(0.5f, 0f),
             new Vector2(0f, table.ContentY), new Vector2(table.SeatWidth * table.Characters.Count, table.ContentHeight));
-        gridRect.transform.localScale = new Vector3(SceneKit.CanvasUnitsPerWorldUnit, SceneKit.CanvasUnitsPerWorldUnit, 1f);
+        const float unit = SceneKit.CanvasUnitsPerWorldUnit;
+        gridRect.transform.localScale = new Vector3(unit, unit, unit);
         var grid = gridRect.gameObject;
         SetLayer(grid, DrawOrder.OverlayLayer);
         grid.AddComponent<FitScroll>();
@@ -58,7 +61,11 @@ public static class PickerBarBuilder
         fit.rect = barRect;
         fit.picture = picture;
         fit.Fit();
-        picture.gameObject.AddComponent<BoxCollider>();
+        // Deep behind the bar's plane, so that a thing let go over the bar meets it at any depth of the world,
+        // and its front behind the seated characters' boxes, which a finger must still reach.
+        var dropBox = picture.gameObject.AddComponent<BoxCollider>();
+        dropBox.center = new Vector3(dropBox.center.X, dropBox.center.Y, DropDepth / 2f * unit);
+        dropBox.size = new Vector3(dropBox.size.X, dropBox.size.Y, DropDepth * unit);
 
         var scroll = bar.AddComponent<ScrollRect>();
         scroll.content = gridRect;

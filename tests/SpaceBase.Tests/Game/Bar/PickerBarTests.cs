@@ -143,10 +143,21 @@ public sealed class PickerBarTests
         rig.Press().Host.Step(40);
         Assert.False(rig.Bar.GridGB!.activeSelf);
 
-        // Whatever the world set going on this release (here: a fall) goes on after the bar's own step.
-        var fall = lu.transform.TweenMoveY(lu.transform.position.Y - 1f, 0.5f);
-        Drop(lu, lu.transform.position);
-        Assert.True(fall.IsActive());
+        // Carried up into the sky and let go: the drop rules let it fall to the ground, whichever of the
+        // world's release and the bar's own step runs first.
+        var order = lu.GetComponent<OrderContrl>()!;
+        var from = rig.BodyOf("lu");
+        rig.Release(rig.Swipe(from, (new Vector2(640f, 560f) - from) / 10f, 10));
+        // (high up, the world first brings it down within its bounds, then lets it fall)
+        var started = order.BoundTween ?? order.FalledTween;
+        Assert.True(started is { } t && t.IsActive(), "the world's placement has not started");
+        lu.Drag!.OverEvent.Invoke();
+        Assert.True(started!.IsActive(), "the bar's step stopped the world's placement");
+        rig.Host.Step(240);
+        Assert.Null(order.BoundTween);
+        Assert.Null(order.FalledTween);
+        Assert.InRange(lu.transform.position.Y, HubLayout.ViewBottom, HubLayout.GroundY + 0.5f);
+
         Drop(lu, rig.Bar.transform.GetChild(1).position);
         Assert.False(lu.Seated);
         Assert.NotEqual(rig.Grid, lu.transform.parent);
