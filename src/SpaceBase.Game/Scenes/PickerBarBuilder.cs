@@ -82,8 +82,8 @@ public static class PickerBarBuilder
         // Scrolling the bar is a change too: it keeps an open bar open.
         scroll.onValueChanged.AddListener(_ => anim.TimetoReset());
 
-        var btn = SceneKit.Picture(ButtonName, bar.transform, table.ButtonClosedSprite, Vector2.One,
-            new Vector2(-table.ButtonFromRight, table.ButtonAboveTop), Vector2.Zero, touchable: true);
+        var btn = SceneKit.Picture(ButtonName, bar.transform, table.ButtonClosedSprite, new Vector2(0f, 1f),
+            new Vector2(table.ButtonFromLeft, table.ButtonAboveTop), Vector2.Zero, touchable: true);
         btn.SetNativeSize();
         anim.Btn = btn;
         var button = btn.gameObject.AddComponent<Button>();

@@ -30,8 +30,8 @@ public sealed record PickerBarTable : IDataTable
     public required float BaseLine { get; init; }
     /// <summary>Distance of the bar's plane in front of the main camera (world units).</summary>
     public required float PlaneDistance { get; init; }
-    /// <summary>The open/close button's centre, from the bar's top right corner (canvas units).</summary>
-    public required float ButtonFromRight { get; init; }
+    /// <summary>The open/close button's centre, from the bar's top left corner (canvas units).</summary>
+    public required float ButtonFromLeft { get; init; }
     public required float ButtonAboveTop { get; init; }
     public required string BarSprite { get; init; }
     public required string SeatSprite { get; init; }
@@ -57,7 +57,7 @@ public sealed record PickerBarTable : IDataTable
         check.That(MathF.Abs((BarHeight + Headroom) / 2f - ContentY) < 1f, "$.Headroom", "the scrolled area must be centred on the content (ContentY)");
         check.Range(BaseLine, 0, 540, "$.BaseLine");
         check.Range(PlaneDistance, 0.5, 50, "$.PlaneDistance");
-        check.Range(ButtonFromRight, 0, 1000, "$.ButtonFromRight");
+        check.Range(ButtonFromLeft, 0, 1000, "$.ButtonFromLeft");
         check.Range(ButtonAboveTop, -300, 300, "$.ButtonAboveTop");
         check.Resource<Sprite>(BarSprite, "$.BarSprite");
         check.Resource<Sprite>(SeatSprite, "$.SeatSprite");
