@@ -26,6 +26,7 @@ public static class MainSceneBuilder
         camera.gameObject.AddComponent<Cloth>();
         HubWorldSetup.Build(root.transform, camera);
         HubAnimatedDecor.Build(root.transform);
+        HubAmbientSetup.Build(root.transform);
 
         // The finger-measuring camera stays put while the main camera pans, and draws nothing itself.
         var ui = SceneKit.Child("UICamera", null, new Vector3(0f, 0f, -10f));
