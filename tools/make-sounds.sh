@@ -245,3 +245,22 @@ tone whum 3.1 sine 180:260 tremolo 11 40 gain -8
 $SOX -n -r $RATE -c 1 -b 16 "$tmp/wnoise.wav" synth 3.1 pinknoise band 2200 1500 tremolo 10 60 gain -14
 mix wash_raw wticks whum wnoise
 finish Wash wash_raw 0.05 0.3
+
+# ---- the hub's rides: assets/Sound/Hub ------------------------------------------------------------
+out="$root/assets/Sound/Hub"
+mkdir -p "$out"
+# rover: a little electric motor that hums up as the rover drives off, with two happy beeps (about 1 s)
+tone rvm 1.0 sawtooth 110:220 lowpass 900 tremolo 24 30 gain -10
+tone rvb1 0.09 sine 1175 fade q 0.003 0.09 0.05
+tone rvb2 0.12 sine 1568 fade q 0.003 0.12 0.08
+delay rvb2d rvb2 0.13
+mix rvbeep rvb1 rvb2d
+mix rover_raw rvm rvbeep
+finish rover rover_raw 0.05 0.3
+# seesaw: a soft wooden creak and a bump, as long as one rock of the plank (looped while it rocks)
+$SOX -n -r $RATE -c 1 -b 16 "$tmp/sqk.wav" synth 0.35 brownnoise band 900 300 tremolo 32 70 fade q 0.05 0.35 0.2 gain -6
+tone sbump 0.12 sine 120:70 fade q 0.003 0.12 0.1
+delay sbumpd sbump 0.6
+silence sgap 1.1
+mix seesaw_raw sgap sqk sbumpd
+finish seesaw seesaw_raw 0.02 0.05

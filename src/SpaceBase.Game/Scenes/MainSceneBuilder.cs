@@ -25,6 +25,7 @@ public static class MainSceneBuilder
         BuildPlanets(root.transform);
         camera.gameObject.AddComponent<Cloth>();
         HubWorldSetup.Build(root.transform, camera);
+        HubRidesSetup.Build(root.transform);
         HubAnimatedDecor.Build(root.transform);
         HubAmbientSetup.Build(root.transform);
 

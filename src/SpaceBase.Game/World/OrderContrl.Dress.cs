@@ -58,7 +58,8 @@ public partial class OrderContrl
         var t = h.transform;
         if (t.childCount == 0) return null;
         var last = t.GetChild(t.childCount - 1).GetComponent<OrderContrl>();
-        return last != null && last.type == ObjType.clothes && last.cap_ID < 0 ? last : null;
+        // The kind set on it, not the one in effect: worn clothes sleep inactive and have not woken yet.
+        return last != null && last._type == ObjType.clothes && last.cap_ID < 0 ? last : null;
     }
 
     /// <summary>The first sprite named <paramref name="name"/>; none when there is none.</summary>

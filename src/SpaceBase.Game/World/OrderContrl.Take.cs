@@ -140,6 +140,9 @@ public partial class OrderContrl
     {
         transform.SetParent(holder, true);
         SetLayer(transform, holder.gameObject.layer);
+        // Drawn over the paw that holds it: the character sorts its parts as one group.
+        if (holder.GetComponent<SpriteRenderer>() is { } paw && GetComponent<SpriteRenderer>() is { } sr && holder.name != HeadName)
+            sr.sortingOrder = paw.sortingOrder + 1;
         _ = h;
     }
 
