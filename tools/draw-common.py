@@ -670,6 +670,26 @@ def picker_bar():
         a.line([(x, y + 4) for x, y in chev], "#C94B86", 15)
         a.line(chev, WHITE, 15)
         out("Hub/PickerBar/" + name, a)
+    # a soft cloud of space dust that drifts across the hub's sky, and the round glow of a blinking light
+    a = Art()
+    for cx, cy, rx, ry, col, op in ((0, 0, 150, 48, LILAC, 0.55), (-80, -22, 70, 46, CLOUD, 0.5),
+                                    (40, -36, 90, 56, CLOUD, 0.55), (110, -8, 60, 38, LILAC2, 0.45)):
+        a.ellipse(cx, cy, rx, ry, col, opacity=op)
+    out("Hub/Decor/cloud", a, pivot=[0.5, 0.5])
+    a = Art()
+    a.circle(0, 0, 30, STAR, opacity=0.35)
+    a.circle(0, 0, 18, STAR)
+    a.circle(-5, -6, 6, WHITE, opacity=0.8)
+    out("Hub/Decor/light", a, pivot=[0.5, 0.5])
+    # the seat "yizi" a character sits on in the bar: a round cushioned stool, its origin on the cushion
+    a = Art()
+    a.ellipse(0, 50, 66, 9, INK, opacity=0.22)
+    a.rect(-50, 8, 16, 42, BARK2, r=7)
+    a.rect(34, 8, 16, 42, BARK2, r=7)
+    a.rect(-74, -2, 148, 24, ORANGE2, r=12)
+    a.ellipse(0, 0, 74, 15, ORANGE)
+    a.ellipse(-26, -4, 26, 5, WHITE, opacity=0.35)
+    out("Hub/PickerBar/yizi", a)
 
 
 def dialogs():

@@ -25,6 +25,10 @@ lines = [
 ]
 
 
+# Pans press the ground just above the closed picker bar's lip, which takes no pan.
+PAN_Y = "0.90"
+
+
 def say(text):
     lines.append("")
     lines.append("# " + text)
@@ -34,11 +38,11 @@ def pan(units):
     """Moves the view right by `units` world units: a finger swipes the ground to the left and rests."""
     x0, x1 = 0.9, 0.9 - units / VIEW_W
     n = 24
-    lines.append(f"+20     down       0 {x0:.3f} 0.96")
+    lines.append(f"+20     down       0 {x0:.3f} {PAN_Y}")
     for k in range(1, n + 1):
-        lines.append(f"+1      move       0 {x0 + (x1 - x0) * k / n:.3f} 0.96")
-    lines.append(f"+8      move       0 {x1:.3f} 0.96")
-    lines.append(f"+1      up         0 {x1:.3f} 0.96")
+        lines.append(f"+1      move       0 {x0 + (x1 - x0) * k / n:.3f} {PAN_Y}")
+    lines.append(f"+8      move       0 {x1:.3f} {PAN_Y}")
+    lines.append(f"+1      up         0 {x1:.3f} {PAN_Y}")
     lines.append("+30     shot       " + f"hubch-pan-{len([l for l in lines if 'hubch-pan' in l]):02d}.png")
 
 

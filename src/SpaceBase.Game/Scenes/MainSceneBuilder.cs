@@ -27,6 +27,7 @@ public static class MainSceneBuilder
         HubWorldSetup.Build(root.transform, camera);
         HubRidesSetup.Build(root.transform);
         HubAnimatedDecor.Build(root.transform);
+        HubAmbientSetup.Build(root.transform);
 
         // The finger-measuring camera stays put while the main camera pans, and draws nothing itself.
         var ui = SceneKit.Child("UICamera", null, new Vector3(0f, 0f, -10f));
@@ -38,6 +39,7 @@ public static class MainSceneBuilder
 
         var canvas = SceneKit.Canvas("Canvas", null, 100, "Canvas");
         BuildCoverPanel(canvas.transform);
+        PickerBarBuilder.Build(camera);
         SceneKit.FadeIn(canvas.transform, "Common/Loading/backdrop");
 
         HubInputSetup.Apply(scene);

@@ -24,7 +24,7 @@ public sealed class HubInputTests : IDisposable
     private Transform Cam => _host.Find("Main Camera").transform;
 
     /// <summary>A point of empty ground, low on the screen between the hub's things.</summary>
-    private static readonly Vector2 Ground = new(960, 60);
+    private static readonly Vector2 Ground = new(960, 100); // above the closed picker bar's lip
 
     [Fact]
     public void CameraLimits_AreTheFollowLimits_AndHoldTheTutorialWalk()
@@ -134,7 +134,7 @@ public sealed class HubInputTests : IDisposable
         Assert.InRange(Cam.position.X, mover.Min - 1e-4f, mover.Max + 1e-4f); // put inside at once
 
         // Away from the bound the world stays under the finger; back past it, the camera springs to the bound.
-        var ground = new Vector2(width / 2f, 60f);
+        var ground = new Vector2(width / 2f, Ground.Y);
         float sign = bound == Bound.Left ? 1f : -1f;
         float x0 = Cam.position.X;
         Sweep(0, ground, -sign * 400f);
