@@ -13,6 +13,7 @@ python3 draw-clothes.py
 python3 draw-common.py
 python3 draw-station.py
 python3 draw-armatures.py
+python3 draw-tutorial.py
 python3 draw-starlines.py
 python3 script-starlines.py
 python3 draw-card.py

@@ -123,10 +123,8 @@ public static class HubWorldSetup
         if (go.GetComponent<Collider>() == null) go.AddComponent<BoxCollider>();
         go.AddComponent<ObjProperty>()._type = kind;
         go.AddComponent<Floating>().radius = hover;
-        var drag = go.GetComponent<ModelDrag>() ?? go.AddComponent<ModelDrag>();
-        drag.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
+        if (go.GetComponent<ModelDrag>() == null) go.AddComponent<ModelDrag>();
         var button = go.GetComponent<ModelButton>() ?? go.AddComponent<ModelButton>();
-        button.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
         go.AddComponent<DragMoveCam>();
         go.AddComponent<RestWhereLetGo>();
 

@@ -40,6 +40,7 @@ public static class MainSceneBuilder
         SceneKit.FadeIn(canvas.transform, "Common/Loading/backdrop");
 
         HubInputSetup.Apply(scene);
+        TutorialSetup.BuildHub(scene);
     }
 
     private static void BuildBackdrop(Transform root, Transform camera)
@@ -89,8 +90,6 @@ public static class MainSceneBuilder
             go.AddComponent<StartSurePos>().accordingto = Gift.Position;
             var nav = go.AddComponent<ToScene>();
             var button = go.AddComponent<ModelButton>();
-            // No tutorial leads the child yet, so the doors take a finger on the very first launch too.
-            button.TeachCanClick = true;
             button.MyOnClick.AddListener(() => nav.Common(sceneName));
         }
     }
@@ -106,7 +105,6 @@ public static class MainSceneBuilder
             go.AddComponent<BoxCollider>();
             var nav = go.AddComponent<ToScene>();
             var button = go.AddComponent<ModelButton>();
-            button.TeachCanClick = true;
             button.MyOnClick.AddListener(() => nav.AddScene(area));
             SceneKit.Bob(go.transform, 0.18f, 1.3f + 0.2f * k, 0.25f * k);
             k++;

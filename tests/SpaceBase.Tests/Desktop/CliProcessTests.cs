@@ -18,6 +18,14 @@ public sealed partial class CliProcessTests : IDisposable
 
     private string DataDir(string name) => Path.Combine(_dir, name);
 
+    /// <summary>A data folder whose store says the first-run tutorial is over, so a script may go anywhere.</summary>
+    private static string TutorialDone(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        System.IO.File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"TeachOver\": 1}");
+        return dir;
+    }
+
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--size", "wide")]
@@ -178,9 +186,9 @@ public sealed partial class CliProcessTests : IDisposable
             +150 quit
             """);
         var recording = Path.Combine(_dir, "rec.txt");
-        var first = Executable.Run(new[] { "--headless", "--fixed-step", "--script", script, "--record", recording, "--data-dir", DataDir("a") });
+        var first = Executable.Run(new[] { "--headless", "--fixed-step", "--script", script, "--record", recording, "--data-dir", TutorialDone(DataDir("a")) });
         Assert.True(first.ExitCode == 0, first.All);
-        var replay = Executable.Run(new[] { "--headless", "--fixed-step", "--script", recording, "--record", Path.Combine(_dir, "rec2.txt"), "--data-dir", DataDir("b") });
+        var replay = Executable.Run(new[] { "--headless", "--fixed-step", "--script", recording, "--record", Path.Combine(_dir, "rec2.txt"), "--data-dir", TutorialDone(DataDir("b")) });
         Assert.True(replay.ExitCode == 0, replay.All);
 
         var scenesFirst = SceneLines(first.Out);
