@@ -109,6 +109,7 @@ public sealed class Teaching : Behaviour
 
     private void StartStep(int step)
     {
+        Log.Info($"tutorial: step {step}");
         switch (step)
         {
             case 0:
@@ -193,6 +194,7 @@ public sealed class Teaching : Behaviour
             EnableButtons();
             Prefs.SetInt(ProgressKeys.TeachOver, 1);
             OverTeach = 1;
+            Log.Info($"tutorial: over (frame {Time.frameCount})");
             var cam = MainCamera();
             if (cam != null) cam.SetParent(transform, true);
             if (particle != null)
