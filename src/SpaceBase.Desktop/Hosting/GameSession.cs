@@ -24,6 +24,7 @@ public sealed class GameSession : IDisposable
     {
         _options = options;
         AssetsDir = AssetLocator.Find(options.AssetsDir);
+        string? seeded = script is null ? null : ScriptPrefs.Seed(script, options.DataDir);
         World = new World(new WorldOptions
         {
             DataDir = options.DataDir,
@@ -37,6 +38,7 @@ public sealed class GameSession : IDisposable
             LogToConsole = logToConsole,
             WallClockDurations = !options.Headless,
         });
+        if (seeded is not null) World.Log.Info(seeded);
         if (options.RecordPath is { } rec)
             Recorder = new InputRecorder(rec, RecordingHeader(options));
         Feed = new InputFeed(World, Recorder);

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace SpaceBase.Desktop.Scripting;
 
@@ -12,10 +14,21 @@ public sealed class ScriptException(string message) : Exception(message);
 /// </summary>
 public sealed class InputScript
 {
-    private InputScript(string fileName, IReadOnlyList<ScriptLine> lines) { FileName = fileName; Lines = lines; }
+    /// <summary>The comment that names the stored state a script starts from.</summary>
+    public const string PrefsMarker = "# prefs:";
+
+    private InputScript(string fileName, IReadOnlyList<ScriptLine> lines, JsonObject? prefs)
+    {
+        FileName = fileName;
+        Lines = lines;
+        Prefs = prefs;
+    }
 
     public string FileName { get; }
     public IReadOnlyList<ScriptLine> Lines { get; }
+
+    /// <summary>The progress store the script expects to start from (its <c># prefs: {...}</c> line), or null for a fresh one.</summary>
+    public JsonObject? Prefs { get; }
 
     public static InputScript Load(string path)
     {
@@ -31,12 +44,19 @@ public sealed class InputScript
     public static InputScript Parse(string text, string fileName)
     {
         var lines = new List<ScriptLine>();
+        JsonObject? prefs = null;
         int lastKnownFrame = 0;
         bool frameKnown = true;
         var rows = text.Split('\n');
         for (int i = 0; i < rows.Length; i++)
         {
             int number = i + 1;
+            if (rows[i].TrimStart().StartsWith(PrefsMarker, StringComparison.Ordinal))
+            {
+                if (prefs is not null) throw Fail(fileName, number, "a script names its stored state once; this is a second \"# prefs:\" line");
+                prefs = ParsePrefs(rows[i].TrimStart()[PrefsMarker.Length..], fileName, number);
+                continue;
+            }
             List<string> tokens;
             try { tokens = Tokenize(rows[i]); }
             catch (FormatException ex) { throw Fail(fileName, number, ex.Message); }
@@ -52,7 +72,23 @@ public sealed class InputScript
             if (line.Kind == ScriptKind.WaitScene) frameKnown = false;
             lines.Add(line);
         }
-        return new InputScript(fileName, lines);
+        return new InputScript(fileName, lines, prefs);
+    }
+
+    // The same shape the progress store accepts: an object of 32-bit integers and texts.
+    private static JsonObject ParsePrefs(string json, string file, int n)
+    {
+        JsonNode? node;
+        try { node = JsonNode.Parse(json.Trim()); }
+        catch (JsonException ex) { throw Fail(file, n, $"the stored state is not valid JSON ({ex.Message})"); }
+        if (node is not JsonObject obj) throw Fail(file, n, "the stored state must be a JSON object like {\"key\": 1}");
+        foreach (var (key, value) in obj)
+        {
+            bool ok = value is JsonValue v
+                && (v.GetValueKind() == JsonValueKind.String || (v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int _)));
+            if (!ok) throw Fail(file, n, $"\"{key}\" in the stored state is neither a 32-bit integer nor a text");
+        }
+        return obj;
     }
 
     private static ScriptLine ParseLine(List<string> t, string file, int n)
