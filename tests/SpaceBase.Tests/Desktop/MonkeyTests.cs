@@ -53,6 +53,14 @@ public sealed class MonkeyTests : IDisposable
         }
     }
 
+    /// <summary>Takes no finger until its gate opens (never, or after some seconds), as the hub does while its guide talks.</summary>
+    private sealed class Gated : Behaviour, IFingerOwner
+    {
+        public static float OpensAfter = float.PositiveInfinity;
+        public int OwnedFinger => IFingerOwner.NoFinger;
+        public bool TakesFingers => Time.time >= OpensAfter;
+    }
+
     private static void Scene<T>(SceneCatalogue c, string name) where T : Behaviour, new()
         => c.Register(name, _ =>
         {
@@ -74,6 +82,7 @@ public sealed class MonkeyTests : IDisposable
             Scene<Polite>(c, "PoliteScene");
             Scene<Runaway>(c, "RunawayScene");
             Scene<Thrower>(c, "ThrowerScene");
+            Scene<Gated>(c, "Main");
         }, scenes, firstScene: scenes[0]);
     }
 
@@ -95,6 +104,17 @@ public sealed class MonkeyTests : IDisposable
         Assert.True(r.Exceptions > 0);
         Assert.Contains(r.FirstErrors, e => e.Contains("touched", StringComparison.Ordinal));
         Assert.Equal($"monkey: 40 events, 3 scenes, {r.Exceptions} exceptions, 0 lost objects, 1 stuck fingers", r.Line);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, 1)]   // shut for good: the child would be stuck
+    [InlineData(20f, 0)]                      // shut while the guide talks, then open
+    public void AHubThatTakesNoFingerForGoodIsAFailure(float opensAfter, int exceptions)
+    {
+        Gated.OpensAfter = opensAfter;
+        var r = RunOn("Main");
+        Assert.Equal(exceptions, r.Exceptions);
+        Assert.Equal(exceptions > 0, r.FirstErrors.Any(e => e.Contains("nothing in Main takes a finger", StringComparison.Ordinal)));
     }
 
     public void Dispose()
