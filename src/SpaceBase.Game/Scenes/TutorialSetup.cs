@@ -164,7 +164,7 @@ public static class TutorialSetup
         return go;
     }
 
-    // Golden stars bursting where the guide stood.
+    // Stars bursting out where the guide stood and falling back as they fade.
     private static ParticleSystem Burst(Transform parent)
     {
         var go = SceneKit.Child(BurstName, parent);
@@ -177,10 +177,10 @@ public static class TutorialSetup
         ps.emission.rateOverTime = 0f;
         ps.main.duration = 0.6f;
         ps.main.startLifetime = new ParticleRange(1.2f, 1.8f);
-        ps.main.startSpeed = new ParticleRange(3f, 7f);
+        ps.main.startSpeed = new ParticleRange(4f, 8f);
         ps.main.startSize = new ParticleRange(0.4f, 0.9f);
         ps.main.startColor = new ParticleColorRange(Color.FromHex("#FFE36E"), Color.FromHex("#FF8FC7"));
-        ps.main.gravityModifier = 0.3f;
+        ps.main.gravityModifier = 0.6f;
         ps.main.maxParticles = 60;
         ps.emission.SetBursts(new ParticleBurst(0f, 30), new ParticleBurst(0.25f, 16));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
