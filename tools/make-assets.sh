@@ -15,6 +15,7 @@ python3 draw-world2.py
 python3 draw-station.py
 python3 draw-armatures.py
 python3 draw-intro.py
+python3 draw-tutorial.py
 python3 draw-starlines.py
 python3 script-starlines.py
 python3 draw-card.py

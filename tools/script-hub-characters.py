@@ -18,7 +18,7 @@ lines = [
     "# back), the dome's room (riders shrunk onto its floor) and the rover that drives off after its",
     "# rider's bounce. Made for the default 1280x720 window; run it with",
     "#   --fixed-step --script scripts/hub-characters.txt --data-dir DIR     (add --headless for no window)",
-    '# prefs: {"privacyshowed": 1}',
+    '# prefs: {"privacyshowed": 1, "TeachOver": 1}',
     "+1      wait-scene Start",
     "+30     tap        StartButton",
     "+1      wait-scene Main",

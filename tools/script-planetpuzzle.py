@@ -62,6 +62,7 @@ def long_drag_right(row, shot):
     return out
 
 HEADER = """# Planet puzzle: three puzzles solved by swiping rows, as a child would, from the hub's door.
+# prefs: {"TeachOver": 1, "privacyshowed": 1}
 # Made for the default 1280x720 window with the default seed. Run it with
 #   --fixed-step --script scripts/planet-puzzle.txt --data-dir DIR   (add --headless for no window)
 # Each puzzle waits for the reels to stop, then swipes rows one planet at a time (a short swipe to

@@ -58,6 +58,7 @@ def main():
     s = Script()
     s.lines += [
         "# Connect the stars: three whole panels drawn with one finger, as a child would, from the hub's door.",
+        '# prefs: {"TeachOver": 1, "privacyshowed": 1}',
         "# Written by tools/script-starlines.py from assets/Data/StarLines/panels.json; made for the default",
         "# 1280x720 window. Run it with --fixed-step --script scripts/starlines.txt --data-dir DIR",
         "# (add --headless for no window). On the way: a touch on a wrong star, a finger lifted midway, a",

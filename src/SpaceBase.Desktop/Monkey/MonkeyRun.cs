@@ -55,6 +55,10 @@ public sealed class Monkey
     private const int SettleFrames = 30;
     /// <summary>How far below the ground line a resting thing's middle may lie before it counts as sunk.</summary>
     private const float SunkTolerance = 0.01f;
+    /// <summary>Longer than anything the first-run guide shows before it lets the child touch something.</summary>
+    public const int ShutAfterFrames = 1800;
+    /// <summary>The screen a child always comes back to: it must never be left with nothing to touch.</summary>
+    private const string Hub = "Main";
 
     private readonly GameSession _session;
     private readonly Random _rng;
@@ -123,6 +127,7 @@ public sealed class Monkey
         Steps(StuckAfterFrames);
         CheckStuck();
         CheckLost();
+        CheckHubTakesFingers();
     }
 
     private bool Enter(string name, bool shown)
@@ -239,6 +244,34 @@ public sealed class Monkey
                 if (owner.OwnedFinger == IFingerOwner.NoFinger || owner is not Component c) continue;
                 if (_stuck.Add(c.InstanceId)) _stuckNames.Add($"{c.GetType().Name} on \"{go.name}\" in {go.scene.name} holds finger {owner.OwnedFinger}");
             }
+    }
+
+    /// <summary>
+    /// A hub where every finger owner stays shut (the tutorial's gate closed with nothing let in) would leave
+    /// the child stuck; an error line counts it as a failure. Talks and walks that hold the hub shut for a while
+    /// are waited out.
+    /// </summary>
+    private void CheckHubTakesFingers()
+    {
+        for (int waited = 0; ; waited += SettleFrames)
+        {
+            if (_world.Scenes.Active.name != Hub) return;
+            bool any = false, open = false;
+            foreach (var go in _world.Scenes.AllObjects())
+                foreach (var owner in go.GetComponents<IFingerOwner>())
+                {
+                    if (owner is not Behaviour { isActiveAndEnabled: true }) continue;
+                    any = true;
+                    open |= owner.TakesFingers;
+                }
+            if (!any || open) return;
+            if (waited >= ShutAfterFrames)
+            {
+                _world.Log.Error($"monkey: nothing in {Hub} takes a finger after {ShutAfterFrames} frames");
+                return;
+            }
+            Steps(SettleFrames);
+        }
     }
 
     /// <summary>Scenes (also those the game loads by itself) get their world box once they have settled.</summary>

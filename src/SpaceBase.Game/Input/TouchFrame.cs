@@ -26,6 +26,8 @@ public abstract class TouchFrame : Behaviour, IFingerOwner
 
     int IFingerOwner.OwnedFinger => HeldFinger < 0 ? NoFinger : HeldFinger;
 
+    bool IFingerOwner.TakesFingers => TeachingCanClick();
+
     /// <summary>The finger this component acts on, whichever of its fields records it.</summary>
     protected virtual int HeldFinger => TouchID;
 

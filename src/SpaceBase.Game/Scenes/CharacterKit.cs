@@ -126,8 +126,7 @@ public static class CharacterKit
         var drag = go.AddComponent<ModelDrag>();
         // Held by the middle of its body rather than by its feet, wherever the finger took it.
         if (rig.points.TryGetValue("body", out var body)) drag.offset = new Vector3(-body.root, 0f);
-        drag.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
-        go.AddComponent<ModelButton>().TeachCanClick = HubInputSetup.OpenBeforeTutorial;
+        go.AddComponent<ModelButton>();
 
         var faces = rig.parts[Head].faces;
         var ch = go.AddComponent<character>();

@@ -37,8 +37,6 @@ public static class HubAnimatedDecor
         go.transform.localScale = new Vector3(thing.Scale, thing.Scale, 1f);
 
         var button = go.AddComponent<ModelButton>();
-        // Like the doors: no tutorial leads the child here, so the first launch may tap them too.
-        button.TeachCanClick = true;
         var t = go.transform;
         button.MyOnClick.AddListener(() => AudionManager.GetInstance().PlaySound(Rand.Range(1, 5)));
         switch (thing.Reaction)

@@ -85,7 +85,6 @@ public static class HubDropSetup
         go.tag = OrderContrl.StarTag;
         go.AddComponent<BoxCollider>();
         var button = go.AddComponent<ModelButton>();
-        button.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
         var t = go.transform;
         button.MyOnClick.AddListener(() =>
         {

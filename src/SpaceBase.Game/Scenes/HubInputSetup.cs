@@ -14,12 +14,6 @@ public static class HubInputSetup
     /// <summary>Rubber band beyond each bound, in world units.</summary>
     public const float Tolerance = 1.5f;
 
-    /// <summary>
-    /// No tutorial leads the child through the hub yet, so nothing would ever open the gate on a first
-    /// launch; until one does, the camera and the props take fingers on their own.
-    /// </summary>
-    internal const bool OpenBeforeTutorial = true;
-
     /// <summary>World x where the screen's edges stop: the camera's own limits widened by half a design view.</summary>
     public static (float Left, float Right) Bounds(float orthographicSize)
     {
@@ -50,7 +44,6 @@ public static class HubInputSetup
         (mover.Left, mover.Right) = Bounds(camera.orthographicSize);
         mover.UseSpring = true;
         mover.ToleranceValue = Tolerance;
-        mover.TeachCanClick = OpenBeforeTutorial;
         // The finger is measured through the still "UICamera"; scaled so that the ground stays under it.
         var ui = FindRoot(scene, "UICamera")?.GetComponent<Camera>();
         mover.sensitivityAmt = ui != null && ui.orthographicSize > 0f ? camera.orthographicSize / ui.orthographicSize : 1f;

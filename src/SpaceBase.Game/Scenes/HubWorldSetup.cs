@@ -129,10 +129,8 @@ public static class HubWorldSetup
         if (go.GetComponent<Collider>() == null) go.AddComponent<BoxCollider>();
         go.AddComponent<OrderContrl>()._type = kind;
         go.AddComponent<Floating>().radius = hover;
-        var drag = go.GetComponent<ModelDrag>() ?? go.AddComponent<ModelDrag>();
-        drag.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
+        if (go.GetComponent<ModelDrag>() == null) go.AddComponent<ModelDrag>();
         var button = go.GetComponent<ModelButton>() ?? go.AddComponent<ModelButton>();
-        button.TeachCanClick = HubInputSetup.OpenBeforeTutorial;
         go.AddComponent<DragMoveCam>();
 
         // Everything answers a touch: a tap squashes the thing with a click.

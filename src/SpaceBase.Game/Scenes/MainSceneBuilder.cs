@@ -43,6 +43,7 @@ public static class MainSceneBuilder
         SceneKit.FadeIn(canvas.transform, "Common/Loading/backdrop");
 
         HubInputSetup.Apply(scene);
+        TutorialSetup.BuildHub(scene);
     }
 
     private static void BuildBackdrop(Transform root, Transform camera)
@@ -92,8 +93,6 @@ public static class MainSceneBuilder
             go.AddComponent<StartSurePos>().accordingto = Gift.Position;
             var nav = go.AddComponent<ToScene>();
             var button = go.AddComponent<ModelButton>();
-            // No tutorial leads the child yet, so the doors take a finger on the very first launch too.
-            button.TeachCanClick = true;
             button.MyOnClick.AddListener(() => nav.Common(sceneName));
         }
     }
@@ -109,7 +108,6 @@ public static class MainSceneBuilder
             go.AddComponent<BoxCollider>();
             var nav = go.AddComponent<ToScene>();
             var button = go.AddComponent<ModelButton>();
-            button.TeachCanClick = true;
             button.MyOnClick.AddListener(() => nav.AddScene(area));
             SceneKit.Bob(go.transform, 0.18f, 1.3f + 0.2f * k, 0.25f * k);
             k++;

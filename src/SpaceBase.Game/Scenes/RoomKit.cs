@@ -23,6 +23,7 @@ internal static class RoomKit
             new Vector2(0f, 1f), new Vector2(130f, -130f), 170f, () => { });
         var nav = exit.gameObject.AddComponent<ToScene>();
         exit.onClick.AddListener(() => nav.Common(ToScene.HubSceneName));
+        TutorialSetup.BuildRoom(sceneName, root.transform, exit);
         SceneKit.FadeIn(canvas.transform, "Common/Loading/backdrop");
         return root.transform;
     }

@@ -18,6 +18,15 @@ public sealed partial class CliProcessTests : IDisposable
 
     private string DataDir(string name) => Path.Combine(_dir, name);
 
+    /// <summary>A data folder whose store says the first-run tutorial is over, so a script may go anywhere.</summary>
+    private static string TutorialDone(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        // Consent given and the guide finished in earlier launches, so the start button and the hub take a finger.
+        System.IO.File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"privacyshowed\": 1, \"TeachOver\": 1}");
+        return dir;
+    }
+
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--size", "wide")]
@@ -179,15 +188,9 @@ public sealed partial class CliProcessTests : IDisposable
             +150 quit
             """);
         var recording = Path.Combine(_dir, "rec.txt");
-        // Consent given in an earlier launch, so the start button is not under the privacy dialog.
-        foreach (var d in new[] { "a", "b" })
-        {
-            Directory.CreateDirectory(DataDir(d));
-            System.IO.File.WriteAllText(Path.Combine(DataDir(d), "prefs.json"), "{\"privacyshowed\": 1}");
-        }
-        var first = Executable.Run(new[] { "--headless", "--fixed-step", "--script", script, "--record", recording, "--data-dir", DataDir("a") });
+        var first = Executable.Run(new[] { "--headless", "--fixed-step", "--script", script, "--record", recording, "--data-dir", TutorialDone(DataDir("a")) });
         Assert.True(first.ExitCode == 0, first.All);
-        var replay = Executable.Run(new[] { "--headless", "--fixed-step", "--script", recording, "--record", Path.Combine(_dir, "rec2.txt"), "--data-dir", DataDir("b") });
+        var replay = Executable.Run(new[] { "--headless", "--fixed-step", "--script", recording, "--record", Path.Combine(_dir, "rec2.txt"), "--data-dir", TutorialDone(DataDir("b")) });
         Assert.True(replay.ExitCode == 0, replay.All);
 
         var scenesFirst = SceneLines(first.Out);

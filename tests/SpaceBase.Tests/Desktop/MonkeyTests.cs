@@ -77,6 +77,14 @@ public sealed class MonkeyTests : IDisposable
         }
     }
 
+    /// <summary>Takes no finger until its gate opens (never, or after some seconds), as the hub does while its guide talks.</summary>
+    private sealed class Gated : Behaviour, IFingerOwner
+    {
+        public static float OpensAfter = float.PositiveInfinity;
+        public int OwnedFinger => IFingerOwner.NoFinger;
+        public bool TakesFingers => Time.time >= OpensAfter;
+    }
+
     private static void Scene<T>(SceneCatalogue c, string name) where T : Behaviour, new()
         => c.Register(name, _ =>
         {
@@ -127,6 +135,7 @@ public sealed class MonkeyTests : IDisposable
             Scene<Counter>(c, "CounterScene");
             GroundScene(c, "SunkScene", -0.6f);
             GroundScene(c, "StandingScene", 0.5f);
+            Scene<Gated>(c, "Main");
         }, scenes, firstScene: scenes[0]);
     }
 
@@ -162,6 +171,17 @@ public sealed class MonkeyTests : IDisposable
         // Only the rest of the gesture that left may land there (a second finger), not the events after it.
         Assert.InRange(Counter.Began, 0, 1);
         Assert.Equal((40, 1, 0, 0, 0), (r.Events, r.Scenes, r.Exceptions, r.Lost, r.Stuck));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, 1)]   // shut for good: the child would be stuck
+    [InlineData(20f, 0)]                      // shut while the guide talks, then open
+    public void AHubThatTakesNoFingerForGoodIsAFailure(float opensAfter, int exceptions)
+    {
+        Gated.OpensAfter = opensAfter;
+        var r = RunOn("Main");
+        Assert.Equal(exceptions, r.Exceptions);
+        Assert.Equal(exceptions > 0, r.FirstErrors.Any(e => e.Contains("nothing in Main takes a finger", StringComparison.Ordinal)));
     }
 
     public void Dispose()

@@ -11,4 +11,7 @@ public interface IFingerOwner
 
     /// <summary>The id of the finger this component owns now, or <see cref="NoFinger"/>.</summary>
     int OwnedFinger { get; }
+
+    /// <summary>Whether it could take a new finger now; a gate (the first-run tutorial) may keep it shut.</summary>
+    bool TakesFingers => true;
 }

@@ -15,6 +15,7 @@ public sealed class HubInputTests : IDisposable
     public HubInputTests()
     {
         _host = new GameTestHost(GameScenes.RegisterAll, new GameTestOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+        _host.Store.SetInt(ProgressKeys.TeachOver, 1);
         _host.LoadScene("Main").StepUntilScene("Main");
         _host.Step(2);
     }

@@ -8,7 +8,8 @@ namespace SpaceBase.Tests.Game.Scenes;
 /// <summary>The real game's scenes in the headless test host, with the steps these tests share.</summary>
 internal static class ShellHost
 {
-    public static GameTestHost Create(int width = 1280, int height = 720, string language = "en")
+    /// <param name="tutorialDone">Most tests play a game whose first-run tutorial is over, as a returning child does.</param>
+    public static GameTestHost Create(int width = 1280, int height = 720, string language = "en", bool tutorialDone = true)
     {
         MyFlurry.ResetForTests();
         LoadAddScene.StartLoadScene = false;
@@ -24,6 +25,7 @@ internal static class ShellHost
         host.Locator = go => go.GetComponent<RectTransform>() is { } rt && go.GetComponentInParent<Canvas>() is not null
             ? rt.GetScreenRect().center
             : ScreenLocator.CenterOf(go);
+        if (tutorialDone) host.Store.SetInt(ProgressKeys.TeachOver, 1);
         return host;
     }
 

@@ -14,6 +14,8 @@ public sealed class CharacterFaceTests
     private static (GameObject Go, character Ch) Build(TouchRig rig, string name = "houzi")
     {
         var go = CharacterKit.Build(name, null, new Vector3(0f, -2f, 0f))!;
+        // Let in as the tutorial would, so that a rig whose tutorial is not over can still pick it up.
+        foreach (var frame in go.GetComponents<TouchFrame>()) frame.TeachCanClick = true;
         rig.Frames();
         return (go, go.GetComponent<character>()!);
     }

@@ -19,6 +19,8 @@ public sealed class HubDropTests : IDisposable
     {
         ObjProperty._ScreenMaxY = float.NegativeInfinity;
         _host = new GameTestHost(GameScenes.RegisterAll);
+        // The first-run guide is done: every part of the hub takes a finger.
+        _host.Store.SetInt(ProgressKeys.TeachOver, 1);
         _host.LoadScene("Main").StepUntilScene("Main");
         _host.Step(2);
         _line = GameData.Load<HubGround>()!;

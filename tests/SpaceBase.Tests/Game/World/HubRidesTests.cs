@@ -16,6 +16,8 @@ public sealed class HubRidesTests : IDisposable
     {
         ObjProperty._ScreenMaxY = float.NegativeInfinity;
         _host = new GameTestHost(GameScenes.RegisterAll, new GameTestOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+        // The first-run guide is done: every part of the hub takes a finger.
+        _host.Store.SetInt(ProgressKeys.TeachOver, 1);
         _host.LoadScene("Main").StepUntilScene("Main");
         _host.Step(2);
     }

@@ -19,6 +19,7 @@ public sealed class HubWorldTests : IDisposable
         // A fresh run: the reference height is taken from the hub, the first scene with world objects.
         ObjProperty._ScreenMaxY = float.NegativeInfinity;
         _host = new GameTestHost(GameScenes.RegisterAll, new GameTestOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+        _host.Store.SetInt(ProgressKeys.TeachOver, 1);
         _host.LoadScene("Main").StepUntilScene("Main");
         _host.Step(2);
         _objects = GameData.Load<HubObjects>()!;
