@@ -313,12 +313,15 @@ public sealed class Monkey
     private void CheckLost()
     {
         var lines = GroundLines();
+        // Once per scene and check: looking the box up per object made the check quadratic in a full hub.
+        var bounds = new Dictionary<Scene, Rect?>();
         foreach (var go in _world.Scenes.AllObjects())
         {
             if (!go.activeInHierarchy || !_laidOut.Contains(go.scene) || !ScreenPlaces.IsWorldObject(go)) continue;
             var p = go.transform.position;
             bool finite = float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
-            if (finite && (BoundsOf(go.scene) is not { } box || box.Contains(new Vector2(p.X, p.Y)))
+            if (!bounds.TryGetValue(go.scene, out var sceneBox)) bounds[go.scene] = sceneBox = BoundsOf(go.scene);
+            if (finite && (sceneBox is not { } box || box.Contains(new Vector2(p.X, p.Y)))
                 && !SunkBelowGround(go, lines)) continue;
             if (_lost.Add(go.InstanceId)) _lostNames.Add($"\"{go.name}\" in {go.scene.name} at ({p.X:0.##}, {p.Y:0.##})");
         }

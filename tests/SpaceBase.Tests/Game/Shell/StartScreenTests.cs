@@ -129,7 +129,10 @@ public class StartScreenTests
     public void ACornerEventIsLoggedAndCountedOnceOnTheStartScreen()
     {
         using var host = StartWith("");
-        host.Step();
+        // The analytics stand-in checks its dependencies on a worker thread before it sends anything.
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!MyFlurry.IsReady && DateTime.UtcNow < until) { host.Step(); Thread.Sleep(2); }
+        Assert.True(MyFlurry.IsReady);
         CPNSData.OnLogEvent.Raise("外推荐2位置的点击次数");
         host.Step();
         Assert.Contains("Log:外推荐2位置的点击次数", host.InfoLines);
