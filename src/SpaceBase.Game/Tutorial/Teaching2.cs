@@ -68,7 +68,9 @@ public sealed class Teaching2 : Behaviour
         if (UAC != null)
         {
             if (UAC.HasAnimation(Teaching.WaveAnimation)) UAC.Play(Teaching.WaveAnimation);
-            UAC.transform.TweenMoveX(WalkOffX, WalkOffSeconds);
+            // Once off the screen the guide is put away, not left standing out in the world.
+            var guide = UAC.gameObject;
+            UAC.transform.TweenMoveX(WalkOffX, WalkOffSeconds).OnComplete(() => { if (guide.IsAlive) guide.SetActive(false); });
         }
         state = null;
         _talking = false;

@@ -80,6 +80,7 @@ public class TutorialFlowTests
         var roomGuide = host.Find(TutorialSetup.GuideName).transform;
         host.Step(250);
         Assert.Equal(-40f, roomGuide.position.X, 3);
+        Assert.False(roomGuide.gameObject.activeSelf);
 
         host.Tap("ExitButton");
         trail.StepUntil(() => host.World.Scenes.Active.name == "Main", 300, "the hub again");

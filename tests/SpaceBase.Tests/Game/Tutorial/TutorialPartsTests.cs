@@ -153,8 +153,10 @@ public class TutorialPartsTests
         Assert.True(f.Exit.interactable);
         Assert.Equal(2, Prefs.GetInt(ProgressKeys.TeachOver, 0));
         Assert.Equal(3, Prefs.GetInt(ProgressKeys.Progress, 0));
+        var walkedOff = GameObject.Find("tuzi")!;
         rig.Frames(40);
-        Assert.Equal(-40f, GameObject.Find("tuzi")!.transform.position.X, 3);
+        Assert.Equal(-40f, walkedOff.transform.position.X, 3);
+        Assert.False(walkedOff.activeSelf); // gone from the room once it walked out of it
 
         f.Teaching.LeaveGameScene();
         Assert.Equal(4, Prefs.GetInt(ProgressKeys.Progress, 0));
