@@ -105,6 +105,7 @@ public static class TutorialSetup
         teaching.BeginDelay = room.BeginDelay;
         var guide = Guide(table.Armature, root, room.GuideStart, room.Order);
         teaching.UAC = guide?.GetComponent<Armature>();
+        ReachTo(root, room.WalkOffX);
 
         var source = holder.AddComponent<AudioSource>();
         source.playOnAwake = false;
@@ -192,6 +193,22 @@ public static class TutorialSetup
         ps.colorOverLifetime.startColor = Color.white;
         ps.colorOverLifetime.endColor = Color.white.WithAlpha(0f);
         return ps;
+    }
+
+    /// <summary>The guide walks out of the room to <paramref name="x"/>: the room's world reaches that far.</summary>
+    private static void ReachTo(Transform root, float x)
+    {
+        var bounds = root.gameObject.GetComponentInChildren<WorldBounds>(includeInactive: true);
+        if (bounds == null)
+        {
+            float half = MathF.Abs(x) + 10f;
+            root.gameObject.AddComponent<WorldBounds>().area = Rect.MinMaxRect(-half, -20f, half, 20f);
+        }
+        else if (bounds.area.xMin > x - 5f || bounds.area.xMax < x + 5f)
+        {
+            var a = bounds.area;
+            bounds.area = Rect.MinMaxRect(MathF.Min(a.xMin, x - 5f), a.yMin, MathF.Max(a.xMax, x + 5f), a.yMax);
+        }
     }
 
     /// <summary>

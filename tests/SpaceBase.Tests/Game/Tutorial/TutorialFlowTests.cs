@@ -81,6 +81,10 @@ public class TutorialFlowTests
         host.Step(250);
         Assert.Equal(-40f, roomGuide.position.X, 3);
         Assert.False(roomGuide.gameObject.activeSelf);
+        // The room's world reaches where its guide walked to, so nothing the tutorial moved counts as lost.
+        var bounds = host.World.Scenes.Active.GetRootGameObjects()
+            .Select(r => r.GetComponentInChildren<WorldBounds>(includeInactive: true)).First(b => b != null)!;
+        Assert.True(bounds.area.Contains(new System.Numerics.Vector2(roomGuide.position.X, roomGuide.position.Y)));
 
         host.Tap("ExitButton");
         trail.StepUntil(() => host.World.Scenes.Active.name == "Main", 300, "the hub again");
