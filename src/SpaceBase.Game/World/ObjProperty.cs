@@ -63,6 +63,10 @@ public partial class ObjProperty : Behaviour
 
     private void Register()
     {
+        // Shapes of things gone (eaten, binned, a scene loaded again) leave the lists as new ones come in,
+        // so the drop areas stay as long as what is alive and a long play keeps its speed.
+        ColliderController.AreaList.RemoveAll(static c => c is not null && !c.IsAlive);
+        ColliderController.cliffArea.RemoveAll(static c => c is not null && !c.IsAlive);
         switch (type)
         {
             case ObjType.ground:

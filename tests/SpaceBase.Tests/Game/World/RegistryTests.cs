@@ -114,6 +114,17 @@ public sealed class RegistryTests : IDisposable
     }
 
     [Fact]
+    public void AreasOfThingsGoneOtherwise_LeaveTheListWhenTheNextThingComes()
+    {
+        // Eaten, binned or unloaded with a scene: destroyed without the object's own destroy().
+        var shapes = Enumerable.Range(0, 5).Select(i => WorldObject("gone" + i, ObjType.container).GetComponent<ObjProperty>()!.Collider2d!).ToList();
+        foreach (var s in shapes) GameObject.DestroyImmediate(s.gameObject);
+        var next = WorldObject("next", ObjType.container).GetComponent<ObjProperty>()!.Collider2d!;
+        Assert.DoesNotContain(ColliderController.AreaList, c => c is not null && !c.IsAlive);
+        Assert.Contains(ColliderController.AreaList, c => ReferenceEquals(c, next));
+    }
+
+    [Fact]
     public void DestroyTakesTheAreaOutAndRemovesTheObjectAtOnce()
     {
         var go = WorldObject("room", ObjType.container);
