@@ -139,12 +139,7 @@ public static class DiffSceneBuilder
         ps.emission.SetBursts(new ParticleBurst(0f, 16), new ParticleBurst(0.12f, 8));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.5f;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.startMultiplier = 1f;
-        ps.sizeOverLifetime.endMultiplier = 0.2f;
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.startColor = Color.white;
-        ps.colorOverLifetime.endColor = Color.white.WithAlpha(0f);
+        ps.SizeThenFade(1f, 0.2f);
     }
 
     // Golden stars bursting from the middle of the room.
@@ -161,12 +156,7 @@ public static class DiffSceneBuilder
         ps.emission.SetBursts(new ParticleBurst(0f, 26), new ParticleBurst(0.3f, 14));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.6f;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.startMultiplier = 1f;
-        ps.sizeOverLifetime.endMultiplier = 0.4f;
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.startColor = Color.white;
-        ps.colorOverLifetime.endColor = Color.white.WithAlpha(0f);
+        ps.SizeThenFade(1f, 0.4f);
     }
 
     // Confetti of two colours drifting down from above the screen across its whole width.

@@ -186,12 +186,7 @@ public static class TutorialSetup
         ps.emission.SetBursts(new ParticleBurst(0f, 30), new ParticleBurst(0.25f, 16));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.8f;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.startMultiplier = 1f;
-        ps.sizeOverLifetime.endMultiplier = 0.4f;
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.startColor = Color.white;
-        ps.colorOverLifetime.endColor = Color.white.WithAlpha(0f);
+        ps.SizeThenFade(1f, 0.4f);
         return ps;
     }
 

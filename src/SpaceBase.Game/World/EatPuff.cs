@@ -32,12 +32,7 @@ public static class EatPuff
         ps.emission.SetBursts(new ParticleBurst(0f, 10));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.25f;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.startMultiplier = 0.6f;
-        ps.sizeOverLifetime.endMultiplier = 1.4f;
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.startColor = Color.white;
-        ps.colorOverLifetime.endColor = Color.white.WithAlpha(0f);
+        ps.SizeThenFade(0.6f, 1.4f);
         return go;
     }
 }

@@ -75,12 +75,7 @@ public static class StarLineEffects
         ps.emission.SetBursts(new ParticleBurst(0f, count));
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = radius;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.startMultiplier = 1f;
-        ps.sizeOverLifetime.endMultiplier = 0.3f;
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.startColor = Color.white;
-        ps.colorOverLifetime.endColor = Color.white.WithAlpha(0f);
+        ps.SizeThenFade(1f, 0.3f);
         return ps;
     }
 
