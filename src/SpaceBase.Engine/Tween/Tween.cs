@@ -157,8 +157,11 @@ public abstract class Tween
     [MethodImpl(MethodImplOptions.NoInlining)] // compiled on its own, outside the manager's exception handler
     internal void Advance(float dt)
     {
-        if (_killed || _paused || _completed) return;
+        if (_killed) return;
+        // Checked before pausing: a paused or kept tween on a destroyed object would otherwise stay in the
+        // manager for ever (a scene reloaded over and over piles them up).
         if (TargetIsDead) { End(); return; }
+        if (_paused || _completed) return;
         _elapsed += dt;
         if (!_started)
         {

@@ -68,6 +68,28 @@ public class TweenCallbackTests
         Assert.False(tw.IsPlaying());
     }
 
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("complete, auto-kill off")]
+    [InlineData("looping")]
+    public void ATweenOnADestroyedObjectEndsWhateverItsState(string state)
+    {
+        using var w = new TweenWorld();
+        bool killed = false;
+        var tw = w.T.TweenMoveX(10f, 0.5f).SetAutoKill(false).OnKill(() => killed = true);
+        if (state == "looping") tw.SetLoops(-1, LoopType.Yoyo);
+        if (state == "paused") tw.Pause();
+        w.Frames(40);
+        Assert.True(tw.IsActive());
+        int before = Tweens.ActiveCount;
+
+        EngineObject.Destroy(w.Go);
+        w.Frames(2);
+        Assert.False(tw.IsActive());
+        Assert.True(killed);
+        Assert.Equal(before - 1, Tweens.ActiveCount);
+    }
+
     [Fact]
     public void PausedTweenHoldsItsValue()
     {
