@@ -155,13 +155,18 @@ public sealed class SceneDirector
         var scene = new Scene(sceneName, _nextHandle++);
         _loaded.Add(scene);
         var builder = Catalogue.Get(sceneName);
+        // The scene stays the home of new objects until Awake has run on the whole build: what an Awake
+        // makes belongs to this scene, not to the one being replaced (which would never destroy it).
         _building = scene;
-        using (_world.Lifecycle.BeginBuild())
+        try
         {
-            try { builder(scene); }
-            catch (Exception ex) { _world.Log.Exception(ex, null, $"building scene {sceneName}"); }
-            finally { _building = null; }
+            using (_world.Lifecycle.BeginBuild())
+            {
+                try { builder(scene); }
+                catch (Exception ex) { _world.Log.Exception(ex, null, $"building scene {sceneName}"); }
+            }
         }
+        finally { _building = null; }
         _world.Log.Info($"scene loaded: {sceneName} (frame {_world.Time.FrameCount})");
         SceneLoaded?.Invoke(scene, mode);
         if (mode == LoadSceneMode.Single || ReferenceEquals(Active, null) || !Active.isLoaded) SetActive(scene);

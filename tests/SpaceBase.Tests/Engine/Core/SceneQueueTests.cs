@@ -138,4 +138,32 @@ public sealed class SceneQueueTests : IDisposable
         Assert.Equal("Area", D.Active.name);
         Assert.Equal("scene active: Area", ActiveLines()[^1]);
     }
+
+    /// <summary>Makes a companion object in its Awake, as a component that needs one per scene does.</summary>
+    private sealed class MakesACompanion : Behaviour
+    {
+        public GameObject? Companion;
+        protected internal override void Awake() => Companion = new GameObject("companion");
+    }
+
+    [Theory]
+    [InlineData(LoadSceneMode.Single)]
+    [InlineData(LoadSceneMode.Additive)]
+    public void ObjectsMadeInAwakeBelongToTheSceneBeingBuiltAndGoWithIt(LoadSceneMode mode)
+    {
+        MakesACompanion? maker = null;
+        _world.Scenes.Catalogue.Register("Maker", _ => maker = new GameObject("maker").AddComponent<MakesACompanion>());
+        D.Load("Hub");
+        _world.Frame();
+        D.Load("Maker", mode);
+        _world.Frame();
+
+        var companion = maker!.Companion!;
+        Assert.Equal("Maker", companion.scene.name);
+        Assert.True(companion.scene.isLoaded);
+
+        D.Load("Other");
+        _world.Frame();
+        Assert.False(companion.IsAlive);
+    }
 }
