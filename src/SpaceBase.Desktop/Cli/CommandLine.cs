@@ -50,7 +50,7 @@ public static class CommandLine
             CustomParser = ParseSceneList,
         };
         var perf = new Option<bool>("--perf") { Description = "Print frame-time and memory figures at exit" };
-        var perfBaseline = new Option<bool>("--perf-baseline") { Description = "Draw the test scene's textures with a bare loop (compare with --perf)" };
+        var perfBaseline = new Option<bool>("--perf-baseline") { Description = "Draw the textures of the test scene, or of where --script leads, with a bare loop in turns with the scene drawer" };
         var gallery = new Option<string?>("--gallery")
         {
             Description = "Lay out every sprite under FOLDER (default: all of assets/Sprites) in a grid",
@@ -128,7 +128,8 @@ public static class CommandLine
             PerfBaseline = result.GetValue(perfBaseline),
             GalleryFolder = result.GetResult(gallery) is null ? null : result.GetValue(gallery) ?? "",
             GalleryPage = result.GetValue(galleryPage) ?? 0,
-            TestSprites = result.GetValue(testScene) ?? (result.GetValue(perfBaseline) ? HostOptions.DefaultTestSprites : null),
+            // A script takes the baseline wherever it leads (the hub, say); without one it draws the test scene.
+            TestSprites = result.GetValue(testScene) ?? (result.GetValue(perfBaseline) && result.GetValue(script) is null ? HostOptions.DefaultTestSprites : null),
             AssetsDir = result.GetValue(assets),
             Showcase = result.GetValue(showcase),
             CharacterLab = result.GetResult(characterLab) is null ? null : result.GetValue(characterLab) ?? "play",

@@ -90,12 +90,16 @@ public sealed class GameSession : IDisposable
         return shots;
     }
 
-    /// <summary>Counts the frame for --perf, once the first scene is up (loading frames are counted apart).</summary>
+    /// <summary>
+    /// Counts the frame for --perf, once the first scene is up, or once a script's measure line has run
+    /// (the frames before are counted apart).
+    /// </summary>
     public void RecordTimes(double drawMs)
     {
         if (Stats is null) return;
         if (!_firstSceneShown && World.Scenes.Loaded.Any(s => s.name.Length > 0)) _firstSceneShown = true;
-        if (_firstSceneShown) Stats.Add(_updateTicks * 1000.0 / Stopwatch.Frequency, drawMs);
+        bool timed = Script is { Measures: true } script ? script.Measuring : _firstSceneShown;
+        if (timed) Stats.Add(_updateTicks * 1000.0 / Stopwatch.Frequency, drawMs);
         else Stats.AddLoading();
     }
 

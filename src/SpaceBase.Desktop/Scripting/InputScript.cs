@@ -114,7 +114,8 @@ public sealed class InputScript
             "drag" => ScriptKind.Drag,
             "wait-scene" => ScriptKind.WaitScene,
             "resize" => ScriptKind.Resize,
-            _ => throw Fail(file, n, $"unknown event \"{t[1]}\" (expected down, move, up, cancel, focus, shot, quit, tap, drag, wait-scene or resize)"),
+            "measure" => ScriptKind.Measure,
+            _ => throw Fail(file, n, $"unknown event \"{t[1]}\" (expected down, move, up, cancel, focus, shot, quit, tap, drag, wait-scene, resize or measure)"),
         };
         var line = new ScriptLine(n, frame, relative, kind);
         switch (kind)
@@ -145,6 +146,9 @@ public sealed class InputScript
                 return line with { Name = args[0] };
             case ScriptKind.Quit:
                 Expect(args, 0, "quit takes nothing after it", file, n);
+                return line;
+            case ScriptKind.Measure:
+                Expect(args, 0, "measure takes nothing after it", file, n);
                 return line;
             case ScriptKind.Tap:
                 Expect(args, 1, "tap takes the name of an object: tap Door_Card", file, n);

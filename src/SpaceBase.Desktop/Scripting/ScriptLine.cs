@@ -1,6 +1,6 @@
 namespace SpaceBase.Desktop.Scripting;
 
-public enum ScriptKind { Down, Move, Up, Cancel, Focus, Shot, Quit, Tap, Drag, WaitScene, Resize }
+public enum ScriptKind { Down, Move, Up, Cancel, Focus, Shot, Quit, Tap, Drag, WaitScene, Resize, Measure }
 
 /// <summary>
 /// One event of an input script. <see cref="Frame"/> is absolute, or an offset from the line before
@@ -24,6 +24,6 @@ public sealed record ScriptLine(int LineNumber, int Frame, bool Relative, Script
     public int Width { get; init; }
     public int Height { get; init; }
 
-    /// <summary>Input lines act before their frame; shot, quit and wait-scene after it.</summary>
-    public bool ActsAfterFrame => Kind is ScriptKind.Shot or ScriptKind.Quit or ScriptKind.WaitScene;
+    /// <summary>Input lines act before their frame; shot, quit, wait-scene and measure after it.</summary>
+    public bool ActsAfterFrame => Kind is ScriptKind.Shot or ScriptKind.Quit or ScriptKind.WaitScene or ScriptKind.Measure;
 }

@@ -47,6 +47,12 @@ public sealed class ScriptPlayer
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The script has a measure line: the frames before it only set the game up, and are not timed.</summary>
+    public bool Measures => _script.Lines.Any(l => l.Kind == ScriptKind.Measure);
+
+    /// <summary>The measure line has run: the frames from the next one on are timed.</summary>
+    public bool Measuring { get; private set; }
+
     /// <summary>Every line has run and nothing it started is still pending.</summary>
     public bool Finished => _next >= _script.Lines.Count && _pending.Count == 0;
 
@@ -99,6 +105,11 @@ public sealed class ScriptPlayer
             _base = Math.Max(FrameOf(line), frame);
             if (line.Kind == ScriptKind.Shot) (shots ??= new()).Add(line.Name);
             else if (line.Kind == ScriptKind.Quit) QuitRequested = true;
+            else if (line.Kind == ScriptKind.Measure)
+            {
+                Measuring = true;
+                _world.Log.Info($"script: measuring from frame {frame + 1}");
+            }
             else _world.Log.Info($"script: scene {line.Name} shown (frame {frame})");
         }
         return shots ?? (IReadOnlyList<string>)Array.Empty<string>();

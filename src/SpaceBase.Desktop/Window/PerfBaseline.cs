@@ -9,9 +9,9 @@ using SpaceBase.Engine;
 namespace SpaceBase.Desktop.Window;
 
 /// <summary>
-/// The yardstick for the scene drawer: the test scene's textures, at the places and sizes the scene
-/// drawer gives them, drawn by a bare raylib loop (DrawTexturePro, nothing else), timed the same way,
-/// in turns with the scene drawer drawing the live scene.
+/// The yardstick for the scene drawer: the sprites of the test scene (or of wherever a script leads, up
+/// to its measure line), at the places and sizes the scene drawer gives them, drawn by a bare raylib loop
+/// (DrawTexturePro, nothing else), timed the same way, in turns with the scene drawer drawing the live scene.
 /// </summary>
 public static class PerfBaseline
 {
@@ -30,16 +30,32 @@ public static class PerfBaseline
         graphics.WarmUpEverything(() => view);
         session.Begin(hostScenes, firstScene);
 
-        // Let the scene come up and every texture arrive, drawing it the normal way.
+        // Let the scene come up (or the script lead to its measure line, or run out) and every texture
+        // arrive, drawing it the normal way.
+        var script = session.Script;
         int settled = 0;
-        for (int guard = 0; guard < 3000 && settled < SettleFrames && !Raylib.WindowShouldClose(); guard++)
+        for (int guard = 0; guard < 20000 && settled < SettleFrames && !Raylib.WindowShouldClose(); guard++)
         {
+            session.BeforeFrame();
             session.Update(1f / 60f);
+            // --frames counts the measured frames here, so only the script's own quit ends the set-up.
+            session.AfterFrame();
+            if (script is { QuitRequested: true })
+            {
+                world.Log.Error("perf-baseline: the script quit before its measure line");
+                return GameSession.ExitFailed;
+            }
             Raylib.BeginDrawing();
             graphics.Draw(view);
             Raylib.EndDrawing();
-            bool ready = firstScene is not null && world.Scenes.IsLoaded(firstScene) && graphics.Textures.Outstanding == 0;
-            settled = ready ? settled + 1 : 0;
+            bool there = script is null ? firstScene is not null && world.Scenes.IsLoaded(firstScene)
+                : script.Measures ? script.Measuring : script.Finished;
+            settled = there && graphics.Textures.Outstanding == 0 ? settled + 1 : 0;
+        }
+        if (settled < SettleFrames)
+        {
+            world.Log.Error("perf-baseline: the scene to measure never came up with all its pictures");
+            return GameSession.ExitFailed;
         }
 
         var quads = Snapshot(world, graphics, view);
@@ -50,13 +66,19 @@ public static class PerfBaseline
         // The two loops take turns in blocks, so that whatever else the machine is doing weighs on both alike.
         int frames = options.Frames > 0 ? options.Frames : 600;
         var drawer = new List<double>(frames);
+        var updates = new List<double>(frames);
         var bare = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             bool baseline = f / Block % 2 == 1;
             double start = clock.Elapsed.TotalSeconds;
-            if (!baseline) session.Update(1f / 60f);
+            if (!baseline)
+            {
+                long u0 = Stopwatch.GetTimestamp();
+                session.Update(1f / 60f);
+                updates.Add(Stopwatch.GetElapsedTime(u0).TotalMilliseconds);
+            }
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             if (baseline)
@@ -74,8 +96,9 @@ public static class PerfBaseline
         }
         double md = FrameStats.Percentile(drawer, 0.5), mb = FrameStats.Percentile(bare, 0.5);
         Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "perf-baseline: {0} quads; scene drawer {1} frames, draw median {2:0.000} ms p99 {3:0.000} ms; bare raylib loop {4} frames, draw median {5:0.000} ms p99 {6:0.000} ms; ratio of medians {7:0.00}",
-            quads.Count, drawer.Count, md, FrameStats.Percentile(drawer, 0.99), bare.Count, mb, FrameStats.Percentile(bare, 0.99), mb > 0 ? md / mb : 0));
+            "perf-baseline: {0} quads; scene drawer {1} frames, update median {8:0.000} ms p99 {9:0.000} ms, draw median {2:0.000} ms p99 {3:0.000} ms; bare raylib loop {4} frames, draw median {5:0.000} ms p99 {6:0.000} ms; ratio of medians {7:0.00}",
+            quads.Count, drawer.Count, md, FrameStats.Percentile(drawer, 0.99), bare.Count, mb, FrameStats.Percentile(bare, 0.99), mb > 0 ? md / mb : 0,
+            FrameStats.Percentile(updates, 0.5), FrameStats.Percentile(updates, 0.99)));
         return GameSession.ExitOk;
     }
 
