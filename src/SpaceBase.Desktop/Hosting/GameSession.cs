@@ -98,7 +98,7 @@ public sealed class GameSession : IDisposable
     {
         if (Stats is null) return;
         if (!_firstSceneShown && World.Scenes.Loaded.Any(s => s.name.Length > 0)) _firstSceneShown = true;
-        bool timed = Script is { Measures: true } script ? script.Measuring : _firstSceneShown;
+        bool timed = Script is { Measures: true } script ? World.Time.FrameCount > script.MeasuredAfter : _firstSceneShown;
         if (timed) Stats.Add(_updateTicks * 1000.0 / Stopwatch.Frequency, drawMs);
         else Stats.AddLoading();
     }

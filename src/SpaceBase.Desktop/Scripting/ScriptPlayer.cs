@@ -50,8 +50,8 @@ public sealed class ScriptPlayer
     /// <summary>The script has a measure line: the frames before it only set the game up, and are not timed.</summary>
     public bool Measures => _script.Lines.Any(l => l.Kind == ScriptKind.Measure);
 
-    /// <summary>The measure line has run: the frames from the next one on are timed.</summary>
-    public bool Measuring { get; private set; }
+    /// <summary>The frame after which the measure line ran (the next one is the first timed); null before it.</summary>
+    public int? MeasuredAfter { get; private set; }
 
     /// <summary>Every line has run and nothing it started is still pending.</summary>
     public bool Finished => _next >= _script.Lines.Count && _pending.Count == 0;
@@ -107,7 +107,7 @@ public sealed class ScriptPlayer
             else if (line.Kind == ScriptKind.Quit) QuitRequested = true;
             else if (line.Kind == ScriptKind.Measure)
             {
-                Measuring = true;
+                MeasuredAfter = frame;
                 _world.Log.Info($"script: measuring from frame {frame + 1}");
             }
             else _world.Log.Info($"script: scene {line.Name} shown (frame {frame})");

@@ -49,7 +49,7 @@ public static class PerfBaseline
             graphics.Draw(view);
             Raylib.EndDrawing();
             bool there = script is null ? firstScene is not null && world.Scenes.IsLoaded(firstScene)
-                : script.Measures ? script.Measuring : script.Finished;
+                : script.Measures ? script.MeasuredAfter is not null : script.Finished;
             settled = there && graphics.Textures.Outstanding == 0 ? settled + 1 : 0;
         }
         if (settled < SettleFrames)

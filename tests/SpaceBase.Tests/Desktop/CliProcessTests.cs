@@ -27,6 +27,18 @@ public sealed partial class CliProcessTests : IDisposable
         return dir;
     }
 
+    [Fact]
+    public void WithAMeasureLinePerfTimesOnlyTheFramesAfterIt()
+    {
+        var script = File("measure.txt", "+1 wait-scene Start\n+10 measure\n+20 quit\n");
+        var r = Executable.Run(["--headless", "--fixed-step", "--perf", "--script", script, "--data-dir", TutorialDone(DataDir("measure"))]);
+        Assert.True(r.ExitCode == 0, r.All);
+        var perf = Regex.Match(r.Out, @"perf: (\d+) frames \(after (\d+) loading frames\)");
+        Assert.True(perf.Success, r.All);
+        Assert.Equal("20", perf.Groups[1].Value);
+        Assert.True(int.Parse(perf.Groups[2].Value) >= 11, r.Out);
+    }
+
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--size", "wide")]

@@ -53,6 +53,7 @@ public class CommandLineTests
     [InlineData(new[] { "--test-scene" }, null, 300)]
     [InlineData(new[] { "--test-scene", "50" }, null, 50)]
     [InlineData(new[] { "--perf-baseline" }, null, 300)]
+    [InlineData(new[] { "--perf-baseline", "--script", "hub.txt" }, null, null)]
     public void OptionalValuesHaveTheirDefaults(string[] args, string? gallery, int? sprites)
     {
         var o = CommandLine.Parse(args).Options!;

@@ -19,13 +19,14 @@ public class InputScriptTests
             +1     wait-scene Main
             +10    tap     Door_Card
             +1     drag    Apple "Main Camera" 12
+            +5     measure
             400    quit
             """, "s.txt");
         var kinds = script.Lines.Select(l => l.Kind).ToArray();
         Assert.Equal(new[]
         {
             ScriptKind.Down, ScriptKind.Move, ScriptKind.Up, ScriptKind.Focus, ScriptKind.Focus, ScriptKind.Cancel,
-            ScriptKind.Shot, ScriptKind.WaitScene, ScriptKind.Tap, ScriptKind.Drag, ScriptKind.Quit,
+            ScriptKind.Shot, ScriptKind.WaitScene, ScriptKind.Tap, ScriptKind.Drag, ScriptKind.Measure, ScriptKind.Quit,
         }, kinds);
         var move = script.Lines[1];
         Assert.Equal((3, 1, true, 0, 0.52, 0.80), (move.LineNumber, move.Frame, move.Relative, move.Finger, move.X, move.Y));
@@ -44,6 +45,7 @@ public class InputScriptTests
     [InlineData("10 focus maybe", 1, "focus takes on, off or min")]
     [InlineData("10 shot picture.jpg", 1, "should end in .png")]
     [InlineData("10 quit now", 1, "quit takes nothing")]
+    [InlineData("10 measure now", 1, "measure takes nothing")]
     [InlineData("10 drag A B 0", 1, "is not a number of frames")]
     [InlineData("10 tap", 1, "tap takes the name")]
     [InlineData("10 tap \"Open", 1, "quoted name is not closed")]
