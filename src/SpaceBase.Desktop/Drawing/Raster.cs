@@ -34,6 +34,9 @@ public sealed unsafe class Raster : IDisposable
     public int ByteCount => Width * Height * 4;
     public int TotalBytes { get; }
 
+    /// <summary>What the full-size picture shows, once measured (by the worker that made it).</summary>
+    public OpaqueParts? Parts { get; set; }
+
     public IntPtr Address => _pixels != null ? (IntPtr)_pixels : throw new ObjectDisposedException(nameof(Raster));
 
     /// <summary>The full-size picture.</summary>

@@ -127,8 +127,11 @@ public sealed class RasterWorkers : IDisposable
     /// <summary>The smaller levels are made here, off the main thread, which then only uploads.</summary>
     private static Raster Mipmapped(Raster r)
     {
-        if (r.Width * r.Height >= NoMipmapsFrom) return r;
-        using (r) return r.WithMipmaps();
+        var parts = OpaqueParts.Measure(r);
+        var result = r;
+        if (r.Width * r.Height < NoMipmapsFrom) using (r) result = r.WithMipmaps();
+        result.Parts = parts;
+        return result;
     }
 
     public void Dispose()

@@ -20,6 +20,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly MaskStencil _masks = new();
     private readonly List<SpriteMask> _activeMasks = new();
     private readonly HashSet<long> _failed = new();
+    private readonly CoverFinder _cover = new();
     private Texture2D _dot;
 
     public SceneDrawer(World world, TextureStore textures, FontStore fonts)
@@ -59,8 +60,9 @@ public sealed class SceneDrawer : IDisposable
             }
             var toWindow = CameraToWindow(cam, view);
             PrepareMasks(cam, items, toWindow);
-            foreach (ref readonly var item in items)
-                if (ReferenceEquals(item.Camera, cam)) Guarded(item.Renderer, toWindow, clip);
+            _cover.Find(cam, items, toWindow, clip, _textures);
+            for (int i = 0; i < items.Length; i++)
+                if (ReferenceEquals(items[i].Camera, cam)) Guarded(items[i].Renderer, toWindow, clip, i);
             _masks.End();
             Painter.Flush();
             Raylib.EndScissorMode();
@@ -112,26 +114,26 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>A renderer whose data cannot be drawn is reported once and skipped; the frame goes on.</summary>
-    private void Guarded(Renderer r, in Matrix4x4 toWindow, ClipRect clip)
+    private void Guarded(Renderer r, in Matrix4x4 toWindow, ClipRect clip, int index)
     {
-        try { DrawItem(r, toWindow, clip); }
+        try { DrawItem(r, toWindow, clip, index); }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             if (_failed.Add(r.InstanceId)) _world.Log.Exception(ex, r, "drawing");
         }
     }
 
-    private void DrawItem(Renderer r, in Matrix4x4 toWindow, ClipRect clip)
+    private void DrawItem(Renderer r, in Matrix4x4 toWindow, ClipRect clip, int index)
     {
         switch (r)
         {
-            case SpriteRenderer s: DrawSprite(s, toWindow, clip); break;
+            case SpriteRenderer s: DrawSprite(s, toWindow, clip, index); break;
             case LineRenderer l: DrawLine(l, toWindow); break;
             case ParticleSystem p: DrawParticles(p, toWindow, clip); break;
         }
     }
 
-    private void DrawSprite(SpriteRenderer s, in Matrix4x4 toWindow, ClipRect clip)
+    private void DrawSprite(SpriteRenderer s, in Matrix4x4 toWindow, ClipRect clip, int index)
     {
         if (s.sprite is not { } sprite) return;
         var paint = Paint.From(s.color);
@@ -149,6 +151,10 @@ public sealed class SceneDrawer : IDisposable
         }
 
         uint texture;
+        // The part of the picture to draw, as fractions of it (v from its top).
+        float tu0 = 0, tv0 = 0, tu1 = 1, tv1 = 1;
+        float wide = Side(bl, br, tl, tr), high = Side(bl, tl, br, tr);
+        bool sliced = s.drawMode == SpriteDrawMode.Sliced && sprite.border != Vector4.Zero;
         if (sprite.SourcePath is null)
         {
             if (sprite.SolidColor is not { } solid) return;
@@ -157,18 +163,52 @@ public sealed class SceneDrawer : IDisposable
         }
         else
         {
-            var e = _textures.Get(sprite, Side(bl, br, tl, tr), Side(bl, tl, br, tr), s.gameObject.scene);
+            var e = _textures.Get(sprite, wide, high, s.gameObject.scene);
             if (e is null) return;
             texture = e.Texture.Id;
+            if (!sliced)
+            {
+                // Fully transparent margins blend to nothing: leave them out, keeping a rim the filtering reaches into.
+                if (e.Parts.Empty) return;
+                float mx = CoverFinder.Rim(e.Width, wide), my = CoverFinder.Rim(e.Height, high);
+                tu0 = MathF.Max(0, e.Parts.X0 - mx) / e.Width;
+                tu1 = MathF.Min(e.Width, e.Parts.X1 + mx) / e.Width;
+                tv0 = MathF.Max(0, e.Parts.Y0 - my) / e.Height;
+                tv1 = MathF.Min(e.Height, e.Parts.Y1 + my) / e.Height;
+            }
         }
         _masks.Use(s.maskInteraction);
-        if (s.drawMode == SpriteDrawMode.Sliced && sprite.border != Vector4.Zero)
+        if (sliced)
         {
             DrawSliced(s, sprite, lo, hi, m, texture, paint);
             return;
         }
-        float u0 = s.flipX ? 1 : 0, u1 = s.flipX ? 0 : 1, v0 = s.flipY ? 1 : 0, v1 = s.flipY ? 0 : 1;
-        _paint.Quad(texture, bl, tl, tr, br, paint, u0, v0, u1, v1);
+        // Fractions of the quad from its left and from its bottom, and the picture's edges there.
+        float a0 = s.flipX ? 1 - tu1 : tu0, a1 = s.flipX ? 1 - tu0 : tu1;
+        float b0 = s.flipY ? tv0 : 1 - tv1, b1 = s.flipY ? tv1 : 1 - tv0;
+        float uL = s.flipX ? tu1 : tu0, uR = s.flipX ? tu0 : tu1, vT = s.flipY ? tv1 : tv0, vB = s.flipY ? tv0 : tv1;
+        // What opaque pictures drawn later cover for certain need not be drawn now.
+        float covered = _cover.CoveredFrom(index);
+        if (!float.IsNaN(covered))
+        {
+            float bottom = bl.Y + (tl.Y - bl.Y) * b0, top = bl.Y + (tl.Y - bl.Y) * b1;
+            if (covered <= top) return;
+            if (covered < bottom)
+            {
+                float f = (bottom - covered) / (bottom - top);
+                b0 += (b1 - b0) * f;
+                vB += (vT - vB) * f;
+            }
+        }
+        if (a0 != 0 || a1 != 1 || b0 != 0 || b1 != 1)
+        {
+            Vector2 right = br - bl, up = tl - bl, o = bl;
+            bl = o + right * a0 + up * b0;
+            br = o + right * a1 + up * b0;
+            tl = o + right * a0 + up * b1;
+            tr = o + right * a1 + up * b1;
+        }
+        _paint.Quad(texture, bl, tl, tr, br, paint, uL, vT, uR, vB);
     }
 
     /// <summary>The longer of two opposite edges of a drawn quad, in pixels.</summary>

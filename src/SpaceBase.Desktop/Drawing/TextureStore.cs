@@ -10,6 +10,8 @@ public sealed class TextureEntry
     public Texture2D Texture;
     public bool HasTexture;
     public int Width, Height;
+    /// <summary>What the texture shows, in its own pixels: the whole of it when not measured.</summary>
+    public OpaqueParts Parts;
     public bool Pending;
     public bool Failed;
     /// <summary>Scenes that have drawn it: while none of them is loaded the texture may go.</summary>
@@ -48,6 +50,10 @@ public sealed class TextureStore : IDisposable
 
     /// <summary>The pictures each scene drew, at the raster size it needed: what to fetch when it opens again.</summary>
     public SceneManifest Manifest { get; }
+
+    /// <summary>The texture a sprite has now, if any, without asking for one or counting it.</summary>
+    public TextureEntry? Peek(Sprite sprite)
+        => sprite.SourcePath is { } path && _entries.TryGetValue(path, out var e) && e.HasTexture && !e.Failed ? e : null;
 
     /// <summary>Starts counting the pictures a frame draws without their texture.</summary>
     public void BeginFrame() => Missing = 0;
@@ -163,6 +169,7 @@ public sealed class TextureStore : IDisposable
         e.Texture = tex;
         e.Width = raster.Width;
         e.Height = raster.Height;
+        e.Parts = raster.Parts ?? new OpaqueParts(0, 0, raster.Width, raster.Height, raster.Height);
         e.HasTexture = true;
         TextureCount++;
     }
