@@ -41,4 +41,11 @@ public class FramePartsBenchmark
 
     [Benchmark(Description = "end-of-frame compaction")]
     public void Compact() => _world.Lifecycle.Compact();
+
+    // The plain loop's two halves, to set each engine phase against the work it does.
+    [Benchmark(Description = "plain loop: objects")]
+    public void PlainObjects() => _scene.PlainObjects();
+
+    [Benchmark(Description = "plain loop: tweens")]
+    public void PlainTweens() => _scene.PlainTweens();
 }

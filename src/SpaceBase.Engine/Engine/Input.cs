@@ -72,6 +72,12 @@ public sealed class TouchState
     /// <summary>Builds this frame's touch list from what was injected since the last one.</summary>
     internal void Snapshot()
     {
+        // No finger down and none reported last frame: the snapshot stays empty and the mouse up.
+        if (_fingers.Count == 0 && _snapshot.Count == 0)
+        {
+            _mouseDown = _mouseUp = _mouseHeld = false;
+            return;
+        }
         _snapshot.Clear();
         _listedIds.Clear();
         _mouseDown = _mouseUp = false;

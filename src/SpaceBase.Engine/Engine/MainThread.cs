@@ -19,6 +19,8 @@ public sealed class MainThreadQueue
 
     internal void Drain()
     {
+        // Most frames have nothing posted; the emptiness test is far cheaper than counting.
+        if (_queue.IsEmpty) return;
         // Work posted while draining waits for the next frame, so a self-reposting job cannot stall a frame.
         int n = _queue.Count;
         for (int i = 0; i < n && _queue.TryDequeue(out var work); i++)

@@ -119,6 +119,8 @@ internal sealed class RoutineRunner
     private readonly List<DelayedCall> _calls = new();
     private readonly List<(EngineObject Target, double At)> _timedDestroys = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
+    // Set whenever a delayed call is cancelled or ran for the last time, so a frame without one skips the sweep.
+    private bool _callsEnded;
 
     private sealed class DelayedCall
     {
@@ -165,7 +167,7 @@ internal sealed class RoutineRunner
     public void CancelInvoke(Behaviour owner, string? name)
     {
         foreach (var c in _calls)
-            if (ReferenceEquals(c.Owner, owner) && (name is null || c.Name == name)) c.Cancelled = true;
+            if (ReferenceEquals(c.Owner, owner) && (name is null || c.Name == name)) { c.Cancelled = true; _callsEnded = true; }
     }
 
     public bool IsInvoking(Behaviour owner, string? name)
@@ -181,6 +183,8 @@ internal sealed class RoutineRunner
 
     public void Tick()
     {
+        // Most frames have nothing here at all.
+        if (_newRoutines.Count == 0 && _routines.Count == 0 && _calls.Count == 0 && _timedDestroys.Count == 0) return;
         if (_newRoutines.Count > 0) { _routines.AddRange(_newRoutines); _newRoutines.Clear(); }
         if (_routines.Count > 0)
         {
@@ -201,12 +205,16 @@ internal sealed class RoutineRunner
         {
             var c = _calls[i];
             if (c.Cancelled || now < c.Due - 1e-9) continue;
-            if (!c.Owner.isActiveAndEnabled) { c.Cancelled = true; continue; }
-            if (c.Repeat > 0) c.Due += c.Repeat; else c.Cancelled = true;
+            if (!c.Owner.isActiveAndEnabled) { c.Cancelled = true; _callsEnded = true; continue; }
+            if (c.Repeat > 0) c.Due += c.Repeat; else { c.Cancelled = true; _callsEnded = true; }
             try { c.Method.Invoke(c.Owner, null); }
             catch (TargetInvocationException ex) { _world.Log.Exception(ex.InnerException ?? ex, c.Owner, "Invoke " + c.Name); }
         }
-        if (_calls.Count > 0) _calls.RemoveAll(static c => c.Cancelled);
+        if (_callsEnded)
+        {
+            _callsEnded = false;
+            _calls.RemoveAll(static c => c.Cancelled);
+        }
 
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {

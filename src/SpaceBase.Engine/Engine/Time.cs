@@ -67,15 +67,19 @@ public sealed class GameClock
 /// <summary>Static view of the current world's clock, for game code.</summary>
 public static class Time
 {
-    // The running world's clock, bound whenever a world becomes current: game code reads deltaTime many
-    // times a frame, and this spares each read the trip through the world.
+    // The running world's clock, bound whenever a world becomes current: game code reads the clock many
+    // times a frame, and this spares each read the trip through the world (which throws when there is none).
     private static GameClock? s_clock;
-    private static GameClock C => World.Current.Time;
+    private static GameClock C => s_clock ?? Unbound();
+
+    // Out of line, so that every read above inlines to a load and a null test.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameClock Unbound() => World.Current.Time;
 
     internal static void Bind(GameClock? clock) => s_clock = clock;
 
     /// <summary>Seconds of this frame (inside a fixed step: the fixed step).</summary>
-    public static float deltaTime => (s_clock ?? C).CurrentDelta;
+    public static float deltaTime => C.CurrentDelta;
     public static float unscaledDeltaTime => C.UnscaledDeltaTime;
     public static float fixedDeltaTime => GameClock.FixedStep;
     public static float time => (float)C.TimeAsDouble;

@@ -10,42 +10,42 @@ public static class TransformTweens
 {
     /// <summary>Moves the world position.</summary>
     public static Tween TweenMove(this Transform t, Vector3 to, float duration)
-        => new TransformTween(t, TransformChannel.Position, to, duration);
+        => Make(t, TweenChannel.Position, to, duration);
 
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration)
-        => new TransformTween(t, TransformChannel.LocalPosition, to, duration);
+        => Make(t, TweenChannel.LocalPosition, to, duration);
 
     public static Tween TweenMoveX(this Transform t, float to, float duration)
-        => new TransformTween(t, TransformChannel.PositionX, new Vector3(to, 0, 0), duration);
+        => Make(t, TweenChannel.PositionX, new Vector3(to, 0, 0), duration);
 
     public static Tween TweenMoveY(this Transform t, float to, float duration)
-        => new TransformTween(t, TransformChannel.PositionY, new Vector3(0, to, 0), duration);
+        => Make(t, TweenChannel.PositionY, new Vector3(0, to, 0), duration);
 
     public static Tween TweenMoveZ(this Transform t, float to, float duration)
-        => new TransformTween(t, TransformChannel.PositionZ, new Vector3(0, 0, to), duration);
+        => Make(t, TweenChannel.PositionZ, new Vector3(0, 0, to), duration);
 
     public static Tween TweenLocalMoveX(this Transform t, float to, float duration)
-        => new TransformTween(t, TransformChannel.LocalPositionX, new Vector3(to, 0, 0), duration);
+        => Make(t, TweenChannel.LocalPositionX, new Vector3(to, 0, 0), duration);
 
     public static Tween TweenLocalMoveY(this Transform t, float to, float duration)
-        => new TransformTween(t, TransformChannel.LocalPositionY, new Vector3(0, to, 0), duration);
+        => Make(t, TweenChannel.LocalPositionY, new Vector3(0, to, 0), duration);
 
     public static Tween TweenLocalMoveZ(this Transform t, float to, float duration)
-        => new TransformTween(t, TransformChannel.LocalPositionZ, new Vector3(0, 0, to), duration);
+        => Make(t, TweenChannel.LocalPositionZ, new Vector3(0, 0, to), duration);
 
     /// <summary>Turns the world rotation to Euler angles in degrees, the short way round on each axis.</summary>
     public static Tween TweenRotate(this Transform t, Vector3 euler, float duration)
-        => new TransformTween(t, TransformChannel.Rotation, euler, duration);
+        => Make(t, TweenChannel.Rotation, euler, duration);
 
     public static Tween TweenLocalRotate(this Transform t, Vector3 euler, float duration)
-        => new TransformTween(t, TransformChannel.LocalRotation, euler, duration);
+        => Make(t, TweenChannel.LocalRotation, euler, duration);
 
     /// <summary>Scales the local scale.</summary>
     public static Tween TweenScale(this Transform t, Vector3 to, float duration)
-        => new TransformTween(t, TransformChannel.Scale, to, duration);
+        => Make(t, TweenChannel.Scale, to, duration);
 
     public static Tween TweenScale(this Transform t, float to, float duration)
-        => new TransformTween(t, TransformChannel.Scale, new Vector3(to), duration);
+        => Make(t, TweenChannel.Scale, new Vector3(to), duration);
 
     /// <summary>
     /// Swings the local position out by <paramref name="punch"/> and back, past the start by
@@ -53,14 +53,14 @@ public static class TransformTweens
     /// nothing; ends exactly at the start.
     /// </summary>
     public static Tween TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-        => new PunchTween(t, OffsetChannel.LocalPosition, punch, duration, vibrato, elasticity);
+        => Shaped(t, OffsetShape.Punch(OffsetChannel.LocalPosition, punch, duration, vibrato, elasticity), duration);
 
     public static Tween TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-        => new PunchTween(t, OffsetChannel.Scale, punch, duration, vibrato, elasticity);
+        => Shaped(t, OffsetShape.Punch(OffsetChannel.Scale, punch, duration, vibrato, elasticity), duration);
 
     /// <summary>Punches the local Euler angles (degrees).</summary>
     public static Tween TweenPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-        => new PunchTween(t, OffsetChannel.LocalRotation, punch, duration, vibrato, elasticity);
+        => Shaped(t, OffsetShape.Punch(OffsetChannel.LocalRotation, punch, duration, vibrato, elasticity), duration);
 
     /// <summary>
     /// Jitters the local position with about vibrato × duration random jolts that fade out; ends exactly at the
@@ -68,36 +68,45 @@ public static class TransformTweens
     /// (0 to 180 degrees) is how far each jolt may turn away from straight back.
     /// </summary>
     public static Tween TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f)
-        => new ShakeTween(t, OffsetChannel.LocalPosition, new Vector3(strength, strength, 0), duration, vibrato, randomness);
+        => Shaped(t, OffsetShape.Shake(OffsetChannel.LocalPosition, new Vector3(strength, strength, 0), duration, vibrato, randomness), duration);
 
     /// <summary>Jitters the local position with a strength per axis.</summary>
     public static Tween TweenShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f)
-        => new ShakeTween(t, OffsetChannel.LocalPosition, strength, duration, vibrato, randomness);
+        => Shaped(t, OffsetShape.Shake(OffsetChannel.LocalPosition, strength, duration, vibrato, randomness), duration);
 
     /// <summary>Jitters the local rotation; a single strength (degrees) turns about z only.</summary>
     public static Tween TweenShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f)
-        => new ShakeTween(t, OffsetChannel.LocalRotation, new Vector3(0, 0, strength), duration, vibrato, randomness);
+        => Shaped(t, OffsetShape.Shake(OffsetChannel.LocalRotation, new Vector3(0, 0, strength), duration, vibrato, randomness), duration);
 
     public static Tween TweenShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f)
-        => new ShakeTween(t, OffsetChannel.LocalRotation, strength, duration, vibrato, randomness);
+        => Shaped(t, OffsetShape.Shake(OffsetChannel.LocalRotation, strength, duration, vibrato, randomness), duration);
 
     /// <summary>Jitters the local scale; a single strength acts on x and y.</summary>
     public static Tween TweenShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f)
-        => new ShakeTween(t, OffsetChannel.Scale, new Vector3(strength, strength, 0), duration, vibrato, randomness);
+        => Shaped(t, OffsetShape.Shake(OffsetChannel.Scale, new Vector3(strength, strength, 0), duration, vibrato, randomness), duration);
 
     public static Tween TweenShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f)
-        => new ShakeTween(t, OffsetChannel.Scale, strength, duration, vibrato, randomness);
+        => Shaped(t, OffsetShape.Shake(OffsetChannel.Scale, strength, duration, vibrato, randomness), duration);
 
     /// <summary>
     /// Moves the world position from where it is at start through <paramref name="waypoints"/> in order, at
     /// constant speed along the path.
     /// </summary>
     public static Tween TweenPath(this Transform t, Vector3[] waypoints, float duration, PathKind kind = PathKind.Linear)
-        => new PathTween(t, waypoints, duration, kind, local: false);
+        => Path(t, new PathShape(t, waypoints, kind, local: false), duration);
 
     /// <summary>Like <see cref="TweenPath"/> in local coordinates.</summary>
     public static Tween TweenLocalPath(this Transform t, Vector3[] waypoints, float duration, PathKind kind = PathKind.Linear)
-        => new PathTween(t, waypoints, duration, kind, local: true);
+        => Path(t, new PathShape(t, waypoints, kind, local: true), duration);
+
+    private static Tween Make(Transform t, TweenChannel channel, Vector3 end, float duration)
+        => World.Current.Tweens.Add(channel, t, t, duration, end);
+
+    private static Tween Shaped(Transform t, OffsetShape shape, float duration)
+        => World.Current.Tweens.Add(TweenChannel.Offset, t, t, duration, default, shape: shape);
+
+    private static Tween Path(Transform t, PathShape shape, float duration)
+        => World.Current.Tweens.Add(TweenChannel.Path, t, t, duration, default, shape: shape);
 
     /// <summary>Kills the tweens on this transform; returns how many.</summary>
     public static int TweenKill(this Transform t, bool complete = false) => Tweens.Kill(t, complete);

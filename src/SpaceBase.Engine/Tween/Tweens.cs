@@ -9,16 +9,16 @@ public static class Tweens
 
     /// <summary>Tweens a float from its value at start (read through <paramref name="get"/>) to <paramref name="end"/>.</summary>
     public static Tween To(Func<float> get, Action<float> set, float end, float duration)
-        => new FloatTween(get, set, end, duration);
+        => M.Add(TweenChannel.Float, set, null, duration, new Vector3(end, 0, 0), shape: get);
 
     public static Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration)
-        => new Vector2Tween(get, set, end, duration);
+        => M.Add(TweenChannel.Vector2, set, null, duration, new Vector3(end, 0), shape: get);
 
     public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
-        => new Vector3Tween(get, set, end, duration);
+        => M.Add(TweenChannel.Vector3, set, null, duration, end, shape: get);
 
     public static Tween To(Func<Color> get, Action<Color> set, Color end, float duration)
-        => new ColorTween(get, set, end, duration);
+        => M.Add(TweenChannel.Color, set, null, duration, new Vector3(end.r, end.g, end.b), end.a, get);
 
     /// <summary>Kills every tween on <paramref name="target"/> (for an object, also those on its components); returns how many.</summary>
     public static int Kill(object target, bool complete = false) => M.Kill(target, complete);

@@ -11,6 +11,8 @@ public class ComponentTweenTests
     [InlineData("sprite fade", 0.5f)]
     [InlineData("image fade", 0.5f)]
     [InlineData("anchored position", 20f)]
+    [InlineData("sprite colour", 0.5f)]
+    [InlineData("image colour", 0.5f)]
     public void ReachesHalfWayThenTheEnd(string kind, float halfWay)
     {
         using var w = new TweenWorld();
@@ -35,6 +37,26 @@ public class ComponentTweenTests
                 var img = w.Go.AddComponent<Image>();
                 img.TweenFade(0f, 1f).SetEase(Ease.Linear);
                 read = () => img.color.a;
+                target = img;
+                end = 0f;
+                break;
+            }
+            case "sprite colour":
+            {
+                var r = w.Go.AddComponent<SpriteRenderer>();
+                r.color = new Color(1f, 0f, 0f, 1f);
+                r.TweenColor(new Color(0f, 1f, 0f, 0f), 1f).SetEase(Ease.Linear);
+                read = () => r.color.g + r.color.r - r.color.a;   // g climbs to 1 while r and a fall to 0
+                target = r;
+                end = 1f;
+                break;
+            }
+            case "image colour":
+            {
+                var img = w.Go.AddComponent<Image>();
+                img.color = new Color(0f, 0f, 1f, 1f);
+                img.TweenColor(new Color(0f, 0f, 0f, 0.5f), 1f).SetEase(Ease.Linear);
+                read = () => img.color.b;
                 target = img;
                 end = 0f;
                 break;
