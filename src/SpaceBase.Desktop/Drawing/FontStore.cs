@@ -20,11 +20,15 @@ public sealed class FontStore : IDisposable
     {
         if (prepared is { } p)
         {
-            var tex = Raylib.LoadTextureFromImage(p.Atlas);
-            Raylib.UnloadImage(p.Atlas);
+            Texture2D tex;
+            using (p.Atlas)
+            {
+                // Every level is made already: only copied to the card here, not filtered on this thread.
+                var image = new Image { Data = (void*)p.Atlas.Address, Width = p.Atlas.Width, Height = p.Atlas.Height, Mipmaps = p.Atlas.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(image);
+            }
             if (tex.Id != 0)
             {
-                Raylib.GenTextureMipmaps(&tex);
                 Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
                 Font = new Font { BaseSize = BaseSize, GlyphCount = p.Count, GlyphPadding = Padding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
                 _has = p.Has;
@@ -59,9 +63,13 @@ public sealed class FontStore : IDisposable
             glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, cp, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
-        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(&atlas);
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(&image);
+        // The smaller levels are made here too: a software renderer spends over 100 ms of the window's
+        // thread filtering a 2048x1024 atlas itself.
+        var atlas = Raster.Mipmapped(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+        Raylib.UnloadImage(image);
         return new PreparedFont(path, glyphs, recs, codepoints.Length, atlas, new HashSet<int>(codepoints));
     }
 
@@ -72,13 +80,14 @@ public sealed class FontStore : IDisposable
     private readonly HashSet<int>? _has;
 
     /// <summary>A font's glyphs and atlas, made off the window's thread and not yet on the card.</summary>
-    public sealed unsafe class PreparedFont(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, HashSet<int> has)
+    public sealed unsafe class PreparedFont(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Raster atlas, HashSet<int> has)
     {
         public string Path { get; } = path;
         internal GlyphInfo* Glyphs { get; } = glyphs;
         internal Rectangle* Recs { get; } = recs;
         public int Count { get; } = count;
-        internal Image Atlas { get; } = atlas;
+        /// <summary>Premultiplied, with every smaller level after it.</summary>
+        internal Raster Atlas { get; } = atlas;
         public HashSet<int> Has { get; } = has;
     }
 

@@ -52,12 +52,15 @@ public sealed unsafe class Raster : IDisposable
     /// A copy with every smaller level, each pixel the average of the 2x2 above it (right for premultiplied
     /// colour), so the main thread only uploads. This one is left as it is.
     /// </summary>
-    public Raster WithMipmaps()
+    public Raster WithMipmaps() => Mipmapped(Span, Width, Height);
+
+    /// <summary>A raster of <paramref name="picture"/> (premultiplied RGBA, rows from the top) with every smaller level.</summary>
+    public static Raster Mipmapped(ReadOnlySpan<byte> picture, int width, int height)
     {
-        var m = new Raster(Width, Height, LevelsFor(Width, Height));
-        Span.CopyTo(m.Span);
+        var m = new Raster(width, height, LevelsFor(width, height));
+        picture[..m.ByteCount].CopyTo(m.Span);
         byte* src = m._pixels;
-        int sw = Width, sh = Height;
+        int sw = width, sh = height;
         for (int level = 1; level < m.Levels; level++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);

@@ -176,11 +176,17 @@ public sealed class TextureStore : IDisposable
 
     public static unsafe Texture2D Upload(Raster raster)
     {
+        // A backdrop comes without smaller levels (a quarter of its memory) and is drawn near its own size.
+        // Any other picture gets them here rather than from the driver: a software renderer's own
+        // mipmapping cost over 100 ms of the window's thread at start.
+        bool large = raster.Width * raster.Height >= RasterWorkers.NoMipmapsFrom;
+        if (raster.Levels == 1 && !large)
+        {
+            using var levels = raster.WithMipmaps();
+            return Upload(levels);
+        }
         var image = new Raylib_cs.Image { Data = (void*)raster.Address, Width = raster.Width, Height = raster.Height, Mipmaps = raster.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = Raylib.LoadTextureFromImage(image);
-        // A backdrop comes without smaller levels (a quarter of its memory) and is drawn near its own size.
-        bool large = raster.Width * raster.Height >= RasterWorkers.NoMipmapsFrom;
-        if (raster.Levels == 1 && !large) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

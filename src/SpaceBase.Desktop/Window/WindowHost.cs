@@ -24,6 +24,7 @@ public static class WindowHost
         MallocArenas.Limit();
         // The font's glyphs and the first scenes' pictures need no window: they are made while it opens.
         var font = Task.Run(() => FontStore.Prepare(session.AssetsDir));
+        if (firstScene is null) _ = Task.Run(() => Game.Data.GameData.Prepare(session.AssetsDir, Game.Scenes.StartSceneBuilder.Tables));
         using var pictures = PictureSupply.Start(session.AssetsDir, world.Log, [firstScene ?? GameScenes.StartScene, ToScene.LoadingSceneName]);
         // --perf measures drawing without waiting for the screen, so it leaves vsync off and paces itself.
         var flags = ConfigFlags.ResizableWindow;

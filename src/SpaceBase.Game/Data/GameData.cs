@@ -64,6 +64,22 @@ public static class GameData
         }
     }
 
+    /// <summary>
+    /// Reads the tables of <paramref name="types"/> from the assets folder and drops them, so that the
+    /// serializer has its readers for them made (about 60 ms for the first table) before a scene reads
+    /// them for real on the main thread. Needs no world, so it can run while the window opens; anything
+    /// wrong with a table is left for the real read to report.
+    /// </summary>
+    public static void Prepare(string? assetsDir, IEnumerable<Type> types)
+    {
+        if (assetsDir is null) return;
+        foreach (var type in types)
+        {
+            try { JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(assetsDir, Folder, PathOf(type) + ".json")).TrimStart('\uFEFF'), type, s_options); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or InvalidOperationException or ArgumentException or FormatException or OverflowException) { }
+        }
+    }
+
     /// <summary>Reads the table of <typeparamref name="T"/> from the world's assets; throws <see cref="DataException"/>.</summary>
     public static T Read<T>(string path) where T : class, IDataTable
     {

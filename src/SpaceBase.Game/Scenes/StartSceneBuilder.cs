@@ -12,6 +12,9 @@ namespace SpaceBase.Game.Scenes;
 /// </summary>
 public static class StartSceneBuilder
 {
+    /// <summary>The tables the start screen reads as it is built, for a host to have them prepared ahead.</summary>
+    public static readonly Type[] Tables = [typeof(StartLayout), typeof(FamilyPanels), typeof(PromoPagesTable)];
+
     public static void Build(Scene scene)
     {
         _ = scene;
