@@ -58,16 +58,15 @@ public sealed class Graphics : IDisposable
 
     /// <summary>
     /// Makes the pictures that <paramref name="scenes"/> drew in earlier runs (the start screen and the
-    /// loading screen: shown first, and kept), showing a bar with the real progress, before the game's
-    /// first frame. Every other scene's pictures are made while the loading bar runs before it.
+    /// loading screen, shown first), showing a bar with the real progress, before the game's first frame.
+    /// Those of the <paramref name="kept"/> scenes (the loading screen, shown on every switch) stay while
+    /// other scenes are loaded; the rest go with their scene. Every other scene's pictures are made while
+    /// the loading bar runs before it.
     /// </summary>
-    public void WarmUp(Func<Viewport> view, IEnumerable<string> scenes)
+    public void WarmUp(Func<Viewport> view, IEnumerable<string> scenes, IEnumerable<string> kept)
     {
-        foreach (var scene in scenes)
-        {
-            _resident.Add(scene);
-            WarmScene(scene);
-        }
+        _resident.UnionWith(kept);
+        foreach (var scene in scenes) WarmScene(scene);
         int total = Math.Max(1, Textures.Outstanding);
         while (Textures.Outstanding > 0 && !Raylib.WindowShouldClose())
         {
@@ -86,7 +85,7 @@ public sealed class Graphics : IDisposable
         float scale = BaseScale(view().Height);
         foreach (var path in Hosting.SpriteFiles.Under(AssetsDir, ""))
             if (_world.Resources.Load<Sprite>(path) is { } sprite) Textures.Warm(sprite, scale);
-        WarmUp(view, []);
+        WarmUp(view, [], []);
     }
 
     private void WarmScene(string scene) => _pictures.Warm(scene);

@@ -93,9 +93,9 @@ public static class WindowHost
         graphics.HoldScenesForPictures = !scripted && !session.World.Options.FixedStep;
         var sinceOpen = Stopwatch.StartNew();
         double processToWindowMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        // The start screen and the loading screen are shown first and on every switch: their pictures
-        // are made before the first frame and kept.
-        graphics.WarmUp(() => UpdateViewport(world), [firstScene ?? GameScenes.StartScene, ToScene.LoadingSceneName]);
+        // The start screen and the loading screen are shown first: their pictures are made before the
+        // first frame. The loading screen's stay, as it comes between every two scenes.
+        graphics.WarmUp(() => UpdateViewport(world), [firstScene ?? GameScenes.StartScene, ToScene.LoadingSceneName], [ToScene.LoadingSceneName]);
         // A script's resize line resizes the window itself; the game sees the new size from the next frame on.
         if (session.Script is { } script)
             script.Resize = (w, h) =>
