@@ -74,12 +74,13 @@ public sealed class RasterWorkers : IDisposable
     }
 
     /// <summary>Steps of scale per doubling.</summary>
-    public const int StepsPerOctave = 4;
+    public const int StepsPerOctave = 8;
 
     /// <summary>
-    /// Scales are rounded up to steps of the fourth root of 2, so nearby sizes share one raster (and one
-    /// cache file) and a slowly growing window does not re-rasterize every frame. Steps of √2 made a
-    /// 720p window's pictures at 1.39 times the size drawn, nearly twice the memory.
+    /// Scales are rounded up to steps of the eighth root of 2, so nearby sizes share one raster (and one
+    /// cache file) and a slowly growing window does not re-rasterize every frame. Coarser steps cost
+    /// memory: with fourth roots a 720p window's pictures were made at 1.17 times the size drawn (1.36
+    /// times the pixels), with eighth roots at 1.07 times.
     /// </summary>
     public static float QuantizeScale(float scale)
     {

@@ -9,7 +9,8 @@ namespace SpaceBase.Desktop.Drawing;
 /// </summary>
 public sealed class SceneManifest
 {
-    private const int Version = 1;
+    // 2: sizes in the finer raster steps; a version 1 file would keep every picture at its old, larger size.
+    private const int Version = 2;
     private readonly Dictionary<string, Dictionary<string, (int W, int H)>> _scenes = new(StringComparer.Ordinal);
 
     public bool Changed { get; private set; }

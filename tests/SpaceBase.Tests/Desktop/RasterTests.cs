@@ -161,15 +161,15 @@ public sealed class RasterTests : IDisposable
 
     [Theory]
     [InlineData(1f, 1f)]
-    [InlineData(0.72f, 0.8409f)]  // 720p: rounded up to the next step, not to 1
-    [InlineData(1.05f, 1.1892f)]
+    [InlineData(0.72f, 0.7711054f)]  // 720p: rounded up to the next step, not to 1
+    [InlineData(1.05f, 1.0905077f)]
     [InlineData(1.4142f, 1.4142f)]
-    [InlineData(1.5f, 1.6818f)]
-    [InlineData(0.3f, 0.3536f)]
+    [InlineData(1.5f, 1.5422108f)]
+    [InlineData(0.3f, 0.3242099f)]
     [InlineData(0f, 1f)]
     [InlineData(float.NaN, 1f)]
     [InlineData(1e-9f, 0.0625f)]  // clamped to the smallest step
-    public void ScalesSnapUpToStepsOfTheFourthRootOfTwo(float asked, float expected)
+    public void ScalesSnapUpToStepsOfTheEighthRootOfTwo(float asked, float expected)
         => Assert.Equal(expected, RasterWorkers.QuantizeScale(asked), 3);
 
     public void Dispose()
