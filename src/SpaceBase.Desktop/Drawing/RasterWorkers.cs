@@ -82,11 +82,21 @@ public sealed class RasterWorkers : IDisposable
     /// memory: with fourth roots a 720p window's pictures were made at 1.17 times the size drawn (1.36
     /// times the pixels), with eighth roots at 1.07 times.
     /// </summary>
-    public static float QuantizeScale(float scale)
+    public static float QuantizeScale(float scale, int stepsPerOctave = StepsPerOctave)
     {
         if (!(scale > 0f) || float.IsInfinity(scale)) return 1f;
-        float steps = MathF.Ceiling(StepsPerOctave * MathF.Log2(scale) - 1e-4f);
-        return MathF.Pow(2f, Math.Clamp(steps, -4f * StepsPerOctave, 6f * StepsPerOctave) / StepsPerOctave);
+        float steps = MathF.Ceiling(stepsPerOctave * MathF.Log2(scale) - 1e-4f);
+        return MathF.Pow(2f, Math.Clamp(steps, -4f * stepsPerOctave, 6f * stepsPerOctave) / stepsPerOctave);
+    }
+
+    /// <summary>Steps per doubling for backdrops: they hold most of a scene's pixels, so they are made within 2% of the size drawn.</summary>
+    public const int BackdropStepsPerOctave = 32;
+
+    /// <summary>The raster size of a picture drawn at <paramref name="scale"/> times its natural size.</summary>
+    public static (int W, int H) RasterSize(float naturalW, float naturalH, float scale)
+    {
+        var size = SizeAt(naturalW, naturalH, QuantizeScale(scale));
+        return WantsMipmaps(size.W, size.H) ? size : SizeAt(naturalW, naturalH, QuantizeScale(scale, BackdropStepsPerOctave));
     }
 
     private void Work()
@@ -125,12 +135,18 @@ public sealed class RasterWorkers : IDisposable
     /// <summary>Pictures this large are backdrops, drawn near their own size: they go without smaller levels.</summary>
     public const int NoMipmapsFrom = 1_000_000;
 
+    /// <summary>Pictures this wide are backdrops, ground strips or bars, also drawn near their own size.</summary>
+    public const int NoMipmapsFromWidth = 1200;
+
+    /// <summary>Whether a raster this size gets smaller levels: only pictures that may be drawn shrunk need them.</summary>
+    public static bool WantsMipmaps(int width, int height) => width < NoMipmapsFromWidth && width * height < NoMipmapsFrom;
+
     /// <summary>The smaller levels are made here, off the main thread, which then only uploads.</summary>
     private static Raster Mipmapped(Raster r)
     {
         var parts = OpaqueParts.Measure(r);
         var result = r;
-        if (r.Width * r.Height < NoMipmapsFrom) using (r) result = r.WithMipmaps();
+        if (WantsMipmaps(r.Width, r.Height)) using (r) result = r.WithMipmaps();
         result.Parts = parts;
         return result;
     }

@@ -136,7 +136,7 @@ public sealed class TextureStore : IDisposable
     private static (int W, int H) Size(Sprite sprite, float scale)
     {
         float natW = MathF.Max(sprite.PixelSize.X, 1f), natH = MathF.Max(sprite.PixelSize.Y, 1f);
-        return RasterWorkers.SizeAt(natW, natH, RasterWorkers.QuantizeScale(scale));
+        return RasterWorkers.RasterSize(natW, natH, scale);
     }
 
     /// <summary>Uploads finished rasters until the time budget is spent. Main thread only.</summary>
@@ -176,10 +176,11 @@ public sealed class TextureStore : IDisposable
 
     public static unsafe Texture2D Upload(Raster raster)
     {
-        // A backdrop comes without smaller levels (a quarter of its memory) and is drawn near its own size.
+        // A backdrop or a strip as wide as the screen comes without smaller levels (a quarter of its memory)
+        // and is drawn near its own size.
         // Any other picture gets them here rather than from the driver: a software renderer's own
         // mipmapping cost over 100 ms of the window's thread at start.
-        bool large = raster.Width * raster.Height >= RasterWorkers.NoMipmapsFrom;
+        bool large = !RasterWorkers.WantsMipmaps(raster.Width, raster.Height);
         if (raster.Levels == 1 && !large)
         {
             using var levels = raster.WithMipmaps();
