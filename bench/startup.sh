@@ -9,15 +9,17 @@ cd "$(dirname "$0")/.."
 runs=${1:-5}; mode=${2:-warm}; shift $(( $# > 2 ? 2 : $# )) || true
 dotnet build -c Release -nologo -v quiet src/SpaceBase.Desktop >/dev/null
 dotnet build -c Release -nologo -v quiet bench/SpaceBase.BareWindow >/dev/null
-game=src/SpaceBase.Desktop/bin/Release/net10.0/SpaceBase
-bare=bench/SpaceBase.BareWindow/bin/Release/net10.0/SpaceBase.BareWindow
+game=$PWD/src/SpaceBase.Desktop/bin/Release/net10.0/SpaceBase
+bare=$PWD/bench/SpaceBase.BareWindow/bin/Release/net10.0/SpaceBase.BareWindow
 cache=$(mktemp -d); data=$(mktemp -d)
 trap 'rm -rf "$cache" "$data"' EXIT
 export XDG_CACHE_HOME=$cache
 case $mode in
-  tour) game_args=(--fixed-step --script scripts/tour.txt) ;;
+  tour) game_args=(--fixed-step --script "$PWD/scripts/tour.txt" --assets "$PWD/assets") ;;
   *) game_args=(--frames 1) ;;
 esac
+# The tour's screenshots land in the working folder: keep them out of the checkout.
+cd "$data"
 # One warm-up run fills the raster cache and the OS file cache.
 "$game" "${game_args[@]}" --data-dir "$data/w" "$@" >/dev/null 2>&1 || true
 measure() { # prints "wall_s cpu_s max_rss_kib"
