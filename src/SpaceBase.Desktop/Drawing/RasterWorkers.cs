@@ -135,11 +135,12 @@ public sealed class RasterWorkers : IDisposable
     /// <summary>Pictures this large are backdrops, drawn near their own size: they go without smaller levels.</summary>
     public const int NoMipmapsFrom = 1_000_000;
 
-    /// <summary>Pictures this wide are backdrops, ground strips or bars, also drawn near their own size.</summary>
+    /// <summary>Strips this wide (and three times as wide as high) are ground tiles, hills or bars, also drawn near their own size.</summary>
     public const int NoMipmapsFromWidth = 1200;
 
     /// <summary>Whether a raster this size gets smaller levels: only pictures that may be drawn shrunk need them.</summary>
-    public static bool WantsMipmaps(int width, int height) => width < NoMipmapsFromWidth && width * height < NoMipmapsFrom;
+    public static bool WantsMipmaps(int width, int height)
+        => width * height < NoMipmapsFrom && !(width >= NoMipmapsFromWidth && width >= 3 * height);
 
     /// <summary>The smaller levels are made here, off the main thread, which then only uploads.</summary>
     private static Raster Mipmapped(Raster r)

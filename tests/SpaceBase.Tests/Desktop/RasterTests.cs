@@ -173,12 +173,13 @@ public sealed class RasterTests : IDisposable
         => Assert.Equal(expected, RasterWorkers.QuantizeScale(asked), 3);
 
     // A 720p window draws at 0.72: small pictures round up to the next eighth-root step (0.7711), pictures
-    // that come out backdrop-sized (a million pixels, or 1200 wide) are made within 2% of the size drawn.
+    // that come out backdrop-sized (a million pixels, or a strip 1200 wide) are made within 2% of the size drawn.
     [Theory]
     [InlineData(400f, 300f, 0.72f, 309, 232, true)]       // a character: next step up, with smaller levels
     [InlineData(2400f, 1000f, 0.72f, 1735, 723, false)]   // a backdrop: 1734 x 720 drawn
     [InlineData(2000f, 400f, 0.72f, 1446, 290, false)]    // a ground strip: wide, so no smaller levels
-    [InlineData(1500f, 700f, 0.72f, 1157, 540, true)]     // 1157 wide at the coarse step: still a picture
+    [InlineData(1500f, 300f, 0.72f, 1157, 232, true)]     // a strip, but under 1200 wide: still a picture
+    [InlineData(1500f, 1000f, 0.72f, 1157, 772, true)]    // as wide, but not a strip and under a million pixels
     public void BackdropsAreMadeNearTheSizeDrawnAndWithoutSmallerLevels(float w, float h, float scale, int rw, int rh, bool mipmaps)
     {
         var size = RasterWorkers.RasterSize(w, h, scale);
