@@ -23,6 +23,17 @@ public class FramePartsBenchmark
     [GlobalCleanup]
     public void Cleanup() => _scene.Cleanup();
 
+    // The whole frame beside its phases: what it costs beyond their sum is the frame's own bookkeeping.
+    [Benchmark(Description = "whole frame")]
+    public void WholeFrame() => _world.Frame();
+
+    [Benchmark(Description = "update pass and tweens")]
+    public void UpdateAndTweens()
+    {
+        _world.Lifecycle.RunUpdate();
+        _world.Tweens.Tick(GameClock.FixedModeFrame);
+    }
+
     [Benchmark(Description = "update pass")]
     public void UpdatePass() => _world.Lifecycle.RunUpdate();
 
